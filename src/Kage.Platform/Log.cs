@@ -1,0 +1,41 @@
+namespace Kage.Platform;
+
+/// <summary>
+/// The platform log: free-text lines without levels. Tests read <see cref="Lines"/>;
+/// the desktop host forwards <see cref="Written"/> to the console.
+/// </summary>
+public sealed class Log
+{
+    private readonly List<string> _lines = new();
+
+    /// <summary>Lines kept for reading; older lines are dropped past this count so a long session stays bounded.</summary>
+    public int Capacity { get; set; } = 10_000;
+
+    public IReadOnlyList<string> Lines => _lines;
+
+    public event Action<string>? Written;
+
+    public void Write(string line)
+    {
+        if (_lines.Count >= Capacity) _lines.RemoveRange(0, _lines.Count - Capacity + 1);
+        _lines.Add(line);
+        Written?.Invoke(line);
+    }
+
+    public bool Contains(string line)
+    {
+        foreach (var l in _lines)
+            if (l == line) return true;
+        return false;
+    }
+
+    public int Count(string line)
+    {
+        int n = 0;
+        foreach (var l in _lines)
+            if (l == line) n++;
+        return n;
+    }
+
+    public void Clear() => _lines.Clear();
+}
