@@ -1,0 +1,172 @@
+using Microsoft.Xna.Framework;
+
+namespace Kage.Platform;
+
+/// <summary>
+/// Position, rotation and scale of an object, in 3D so that z can order drawing; physics uses x–y.
+/// World values are computed from the parent chain; a version counter lets physics notice moves by code.
+/// </summary>
+public sealed class Transform
+{
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+    private Transform? _parent;
+    private readonly List<Transform> _children = new();
+
+    internal Transform(GameObject gameObject) => GameObject = gameObject;
+
+    public GameObject GameObject { get; }
+
+    /// <summary>Counts changes to this transform or any ancestor made through the setters.</summary>
+    internal int Version { get; private set; }
+
+    public Transform? Parent => _parent;
+    public IReadOnlyList<Transform> Children => _children;
+    public int ChildCount => _children.Count;
+    public Transform GetChild(int index) => _children[index];
+    public Transform Root => _parent == null ? this : _parent.Root;
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set { _localPosition = value; Touch(); }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set { _localRotation = Quaternion.Normalize(value); Touch(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set { _localScale = value; Touch(); }
+    }
+
+    /// <summary>Local rotation as Euler angles in degrees (x, y, z); only z matters for 2D.</summary>
+    public Vector3 LocalEulerAngles
+    {
+        get => MathUtil.ToEuler(_localRotation);
+        set => LocalRotation = MathUtil.FromEuler(value);
+    }
+
+    public Matrix LocalMatrix =>
+        Matrix.CreateScale(_localScale) * Matrix.CreateFromQuaternion(_localRotation) * Matrix.CreateTranslation(_localPosition);
+
+    public Matrix LocalToWorld => _parent == null ? LocalMatrix : LocalMatrix * _parent.LocalToWorld;
+
+    public Vector3 Position
+    {
+        get => _parent == null ? _localPosition : Vector3.Transform(_localPosition, _parent.LocalToWorld);
+        set
+        {
+            if (_parent == null) LocalPosition = value;
+            else LocalPosition = Vector3.Transform(value, Matrix.Invert(_parent.LocalToWorld));
+        }
+    }
+
+    public Quaternion Rotation
+    {
+        get => _parent == null ? _localRotation : _parent.Rotation * _localRotation;
+        set
+        {
+            if (_parent == null) LocalRotation = value;
+            else LocalRotation = Quaternion.Inverse(_parent.Rotation) * value;
+        }
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => MathUtil.ToEuler(Rotation);
+        set => Rotation = MathUtil.FromEuler(value);
+    }
+
+    /// <summary>World scale as the product of local scales (exact when rotations are about z only).</summary>
+    public Vector3 LossyScale => _parent == null ? _localScale : _parent.LossyScale * _localScale;
+
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+
+    /// <summary>Moves by an offset in world space, or in this transform's own axes when <paramref name="self"/> is true.</summary>
+    public void Translate(Vector3 offset, bool self = false)
+    {
+        Position += self ? Vector3.Transform(offset, Rotation) : offset;
+    }
+
+    public void Translate(float x, float y, float z = 0f, bool self = false) => Translate(new Vector3(x, y, z), self);
+
+    /// <summary>Rotates by Euler angles in degrees, about the local axes (as a 2D game rotates about z).</summary>
+    public void Rotate(Vector3 eulerDegrees, bool world = false)
+    {
+        var q = MathUtil.FromEuler(eulerDegrees);
+        if (world) Rotation = q * Rotation;
+        else LocalRotation = _localRotation * q;
+    }
+
+    public void Rotate(float x, float y, float z) => Rotate(new Vector3(x, y, z));
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, Matrix.Invert(LocalToWorld));
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+
+    public void SetParent(Transform? parent, bool keepWorldPosition = true)
+    {
+        if (parent == _parent) return;
+        for (var p = parent; p != null; p = p._parent)
+            if (p == this) throw new InvalidOperationException($"'{GameObject.Name}' cannot become a child of its own descendant.");
+
+        Vector3 worldPos = Position;
+        Quaternion worldRot = Rotation;
+        Vector3 worldScale = LossyScale;
+        bool wasActive = GameObject.ActiveInHierarchy;
+
+        _parent?._children.Remove(this);
+        GameObject.Runtime?.OnReparent(GameObject, parent?.GameObject);
+        _parent = parent;
+        parent?._children.Add(this);
+
+        if (keepWorldPosition)
+        {
+            Position = worldPos;
+            Rotation = worldRot;
+            var ps = parent?.LossyScale ?? Vector3.One;
+            LocalScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+        }
+        Touch();
+        GameObject.OnHierarchyActiveMaybeChanged(wasActive);
+    }
+
+    public Transform? Find(string path)
+    {
+        var t = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var c in t._children)
+                if (c.GameObject.Name == part) { next = c; break; }
+            if (next == null) return null;
+            t = next;
+        }
+        return t;
+    }
+
+    public int GetSiblingIndex() => _parent?._children.IndexOf(this) ?? GameObject.Runtime?.RootIndex(GameObject) ?? 0;
+
+    internal void DetachFromParentForDestroy()
+    {
+        _parent?._children.Remove(this);
+        _parent = null;
+    }
+
+    private static float Div(float a, float b) => b == 0f ? a : a / b;
+
+    private void Touch()
+    {
+        Version++;
+        foreach (var c in _children) c.Touch();
+    }
+}

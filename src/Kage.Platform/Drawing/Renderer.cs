@@ -1,0 +1,59 @@
+using Microsoft.Xna.Framework;
+
+namespace Kage.Platform;
+
+/// <summary>Something the host draws. Enabled renderers on active objects are kept in the runtime's list.</summary>
+public abstract class Renderer : Behaviour
+{
+    /// <summary>Higher orders draw on top; equal orders draw farther z first.</summary>
+    public int SortingOrder;
+
+    protected internal override void OnEnable() => Runtime.Renderers.Add(this);
+    protected internal override void OnDisable() => Runtime.Renderers.Remove(this);
+}
+
+/// <summary>Draws a sprite at its object's transform; a negative x scale mirrors it.</summary>
+public class SpriteRenderer : Renderer
+{
+    public Sprite? Sprite;
+    public Color Color = Color.White;
+    public bool FlipX;
+    public bool FlipY;
+    /// <summary>When set, the sprite is tiled to fill this size in units instead of being stretched (0 = natural size).</summary>
+    public Vector2 Size;
+}
+
+/// <summary>
+/// An orthographic camera: <see cref="OrthographicSize"/> is half the visible height in units;
+/// the width follows the window's aspect ratio. Cameras draw in depth order, each the layers of its mask.
+/// </summary>
+public sealed class Camera : Behaviour
+{
+    public float OrthographicSize = 5.5f;
+    public Color BackgroundColor = new(24, 28, 40);
+    public bool ClearColor = true;
+    public int Depth;
+    public int CullingMask = -1;
+
+    protected internal override void OnEnable() => Runtime.Cameras.Add(this);
+    protected internal override void OnDisable() => Runtime.Cameras.Remove(this);
+
+    /// <summary>World point under a screen pixel (y down) for a screen of this size.</summary>
+    public Vector2 ScreenToWorldPoint(Vector2 screen, Point screenSize)
+    {
+        float halfH = OrthographicSize;
+        float halfW = halfH * screenSize.X / Math.Max(1, screenSize.Y);
+        var p = Transform.Position;
+        return new Vector2(p.X + (screen.X / screenSize.X * 2f - 1f) * halfW,
+                           p.Y + (1f - screen.Y / screenSize.Y * 2f) * halfH);
+    }
+
+    public Vector2 WorldToScreenPoint(Vector2 world, Point screenSize)
+    {
+        float halfH = OrthographicSize;
+        float halfW = halfH * screenSize.X / Math.Max(1, screenSize.Y);
+        var p = Transform.Position;
+        return new Vector2(((world.X - p.X) / halfW + 1f) * 0.5f * screenSize.X,
+                           (1f - (world.Y - p.Y) / halfH) * 0.5f * screenSize.Y);
+    }
+}

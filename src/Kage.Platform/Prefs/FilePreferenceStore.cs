@@ -1,0 +1,389 @@
+using System.Globalization;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Kage.Platform;
+
+/// <summary>
+/// Preferences kept in one JSON file:
+/// <c>{"version":1,"values":{"volume":{"t":"f","v":0.8},"level":{"t":"i","v":3},"name":{"t":"s","v":"Aki"}}}</c>.
+/// Floats are written in their shortest exact form; NaN and the infinities, which JSON numbers
+/// can't hold, are written as the strings "NaN", "Infinity" and "-Infinity".
+/// Saving goes through a temp file and keeps the previous file as <c>.bak</c>, so a crash or a
+/// damaged file costs at most the last save, and a file that can't be read is kept for a look.
+/// </summary>
+public sealed class FilePreferenceStore : IPreferenceStore
+{
+    private const int FormatVersion = 1;
+
+    private static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Indented = true,
+        // A local file players may edit by hand: keep accents and quotes readable.
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    private readonly Log _log;
+    private readonly string _directory;
+    private readonly string _tempPath;
+    private readonly string _backupPath;
+
+    public FilePreferenceStore(string directory, Log log, string fileName = "prefs.json")
+    {
+        ArgumentException.ThrowIfNullOrEmpty(directory);
+        ArgumentNullException.ThrowIfNull(log);
+        ArgumentException.ThrowIfNullOrEmpty(fileName);
+
+        _log = log;
+        _directory = Path.GetFullPath(directory);
+        FilePath = Path.Combine(_directory, fileName);
+        _tempPath = FilePath + ".tmp";
+        _backupPath = FilePath + ".bak";
+        Load();
+    }
+
+    public string FilePath { get; }
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.ContainsKey(key);
+    }
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+    }
+
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+    }
+
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        _values[key] = value;
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        _values[key] = value;
+    }
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(value);
+        _values[key] = value;
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        _values.Remove(key);
+    }
+
+    public void DeleteAll() => _values.Clear();
+
+    /// <summary>
+    /// Writes the values to disk. Never throws for I/O trouble: the reason is logged and the
+    /// values stay in memory for the next try.
+    /// </summary>
+    public void Save()
+    {
+        byte[] bytes = Serialize(_values);
+        bool movedToBackup = false;
+        try
+        {
+            Directory.CreateDirectory(_directory);
+            using (var stream = new FileStream(_tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                // The data must be on the disk before the rename makes it the live file.
+                stream.Flush(flushToDisk: true);
+            }
+
+            // Two renames rather than File.Replace: on Unix that drops the old backup before
+            // relinking it, and we want a backup to exist at every step. Between the renames
+            // only the backup is there, which the loader picks up.
+            if (File.Exists(FilePath))
+            {
+                File.Move(FilePath, _backupPath, overwrite: true);
+                movedToBackup = true;
+            }
+            File.Move(_tempPath, FilePath, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Write($"Preferences could not be saved to {FilePath} ({e.Message}); the values are kept in memory");
+            if (movedToBackup) RestoreFromBackup();
+            TryDelete(_tempPath);
+        }
+    }
+
+    // The last rename failed after the live file became the backup: put it back so the
+    // file the game reads next time is the one it had.
+    private void RestoreFromBackup()
+    {
+        try
+        {
+            if (!File.Exists(FilePath)) File.Copy(_backupPath, FilePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Write($"Preferences file {FilePath} could not be restored from {_backupPath} ({e.Message})");
+        }
+    }
+
+    private void Load()
+    {
+        try
+        {
+            Directory.CreateDirectory(_directory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Write($"Preferences directory {_directory} could not be created ({e.Message}); starting with empty preferences");
+            return;
+        }
+
+        // A temp file is only ever a save that didn't finish; the live file or the backup is
+        // at least as trustworthy, so it isn't worth reading.
+        TryDelete(_tempPath);
+
+        if (File.Exists(FilePath))
+        {
+            if (TryRead(FilePath, out var values, out var reason))
+            {
+                Use(values);
+                return;
+            }
+
+            string kept = MoveAside(FilePath);
+            if (TryRead(_backupPath, out var backup, out var backupReason))
+            {
+                _log.Write($"Preferences file {FilePath} could not be read ({reason}); kept it as {kept} and used the backup {_backupPath}");
+                Use(backup);
+            }
+            else
+            {
+                _log.Write($"Preferences file {FilePath} could not be read ({reason}); kept it as {kept}; the backup {_backupPath} could not be used either ({backupReason}); starting with empty preferences");
+            }
+            return;
+        }
+
+        if (File.Exists(_backupPath))
+        {
+            // A save was interrupted between its two renames.
+            if (TryRead(_backupPath, out var backup, out var backupReason))
+            {
+                _log.Write($"Preferences file {FilePath} was missing; used the backup {_backupPath}");
+                Use(backup);
+            }
+            else
+            {
+                _log.Write($"Preferences file {FilePath} was missing and the backup {_backupPath} could not be read ({backupReason}); starting with empty preferences");
+            }
+        }
+    }
+
+    private void Use(Dictionary<string, object> values)
+    {
+        foreach (var (key, value) in values) _values[key] = value;
+    }
+
+    /// <summary>Renames a damaged file out of the way (never deletes it) and returns where it went.</summary>
+    private string MoveAside(string path)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string target = $"{path}.corrupt-{stamp}";
+        for (int n = 2; File.Exists(target) || Directory.Exists(target); n++)
+            target = $"{path}.corrupt-{stamp}-{n}";
+        try
+        {
+            File.Move(path, target);
+            return target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left in place it would be rotated into the backup by the next save, but it is
+            // still on disk for now, which beats losing it.
+            _log.Write($"Preferences file {path} could not be moved aside to {target} ({e.Message})");
+            return path;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            if (File.Exists(path)) File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A stray temp file is harmless: the next save overwrites it.
+        }
+    }
+
+    private static bool TryRead(string path, out Dictionary<string, object> values, out string reason)
+    {
+        values = new Dictionary<string, object>(StringComparer.Ordinal);
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(path))
+            {
+                reason = "no such file";
+                return false;
+            }
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            reason = e.Message;
+            return false;
+        }
+
+        if (bytes.Length == 0)
+        {
+            reason = "the file is empty";
+            return false;
+        }
+
+        try
+        {
+            // Editors on Windows like to add a byte order mark when a player edits the file.
+            ReadOnlyMemory<byte> json = bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes.AsMemory(3) : bytes;
+            using var doc = JsonDocument.Parse(json);
+            return TryParse(doc.RootElement, values, out reason);
+        }
+        catch (JsonException e)
+        {
+            reason = e.Message;
+            return false;
+        }
+    }
+
+    private static bool TryParse(JsonElement root, Dictionary<string, object> values, out string reason)
+    {
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            reason = $"the top level is {root.ValueKind}, not an object";
+            return false;
+        }
+        if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number)
+        {
+            reason = "there is no version number";
+            return false;
+        }
+        if (!version.TryGetInt32(out int v) || v != FormatVersion)
+        {
+            reason = $"version {version.GetRawText()} is not supported";
+            return false;
+        }
+        if (!root.TryGetProperty("values", out var entries) || entries.ValueKind != JsonValueKind.Object)
+        {
+            reason = "there is no \"values\" object";
+            return false;
+        }
+
+        foreach (var entry in entries.EnumerateObject())
+        {
+            if (!TryParseValue(entry.Value, out var value))
+            {
+                reason = $"the value of \"{entry.Name}\" is malformed: {entry.Value.GetRawText()}";
+                return false;
+            }
+            values[entry.Name] = value;
+        }
+        reason = "";
+        return true;
+    }
+
+    private static bool TryParseValue(JsonElement e, out object value)
+    {
+        value = 0;
+        if (e.ValueKind != JsonValueKind.Object
+            || !e.TryGetProperty("t", out var tag) || tag.ValueKind != JsonValueKind.String
+            || !e.TryGetProperty("v", out var v))
+            return false;
+
+        switch (tag.GetString())
+        {
+            case "i" when v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i):
+                value = i;
+                return true;
+            case "f" when v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f):
+                value = f;
+                return true;
+            case "f" when v.ValueKind == JsonValueKind.String && TryParseNonFinite(v.GetString(), out float nf):
+                value = nf;
+                return true;
+            case "s" when v.ValueKind == JsonValueKind.String:
+                value = v.GetString()!;
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private static bool TryParseNonFinite(string? text, out float f)
+    {
+        f = text switch
+        {
+            "NaN" => float.NaN,
+            "Infinity" => float.PositiveInfinity,
+            "-Infinity" => float.NegativeInfinity,
+            _ => 0f,
+        };
+        return !float.IsFinite(f);
+    }
+
+    private static byte[] Serialize(Dictionary<string, object> values)
+    {
+        var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("version", FormatVersion);
+            w.WriteStartObject("values");
+            // Sorted so the file diffs cleanly between saves.
+            foreach (var key in values.Keys.Order(StringComparer.Ordinal))
+            {
+                w.WriteStartObject(key);
+                switch (values[key])
+                {
+                    case int i:
+                        w.WriteString("t", "i");
+                        w.WriteNumber("v", i);
+                        break;
+                    case float f:
+                        w.WriteString("t", "f");
+                        if (float.IsFinite(f)) w.WriteNumber("v", f);
+                        else w.WriteString("v", float.IsNaN(f) ? "NaN" : f > 0 ? "Infinity" : "-Infinity");
+                        break;
+                    case string s:
+                        w.WriteString("t", "s");
+                        w.WriteString("v", s);
+                        break;
+                }
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        buffer.WriteByte((byte)'\n');
+        return buffer.ToArray();
+    }
+}
