@@ -1,0 +1,85 @@
+using Kage.Platform;
+using Microsoft.Xna.Framework;
+
+namespace Kage.Tests.Platform;
+
+public class TransformTests
+{
+    private static void Near(Vector3 expected, Vector3 actual)
+    {
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+    }
+
+    [Fact]
+    public void Children_follow_parent_position_rotation_and_scale()
+    {
+        var p = new GameObject("P");
+        var c = new GameObject("C");
+        c.Transform.SetParent(p.Transform, keepWorldPosition: false);
+        c.Transform.LocalPosition = new Vector3(1, 0, 0);
+        p.Transform.Position = new Vector3(10, 5, 0);
+        p.Transform.EulerAngles = new Vector3(0, 0, 90);
+        p.Transform.LocalScale = new Vector3(2, 2, 1);
+        Near(new Vector3(10, 7, 0), c.Transform.Position);
+        Near(new Vector3(0, 1, 0), c.Transform.Right);
+        Near(new Vector3(-1, 0, 0), c.Transform.Up);
+        Assert.Equal(90f, c.Transform.EulerAngles.Z, 3);
+    }
+
+    [Fact]
+    public void SetParent_keeps_the_world_pose_when_asked_and_refuses_cycles()
+    {
+        var p = new GameObject("P");
+        p.Transform.Position = new Vector3(3, 4, 0);
+        p.Transform.EulerAngles = new Vector3(0, 0, 30);
+        var c = new GameObject("C");
+        c.Transform.Position = new Vector3(5, 5, 1);
+        c.Transform.SetParent(p.Transform);
+        Near(new Vector3(5, 5, 1), c.Transform.Position);
+        Assert.Equal(0f, MathUtil.Wrap180(c.Transform.EulerAngles.Z), 3);
+        c.Transform.SetParent(null);
+        Near(new Vector3(5, 5, 1), c.Transform.Position);
+        c.Transform.SetParent(p.Transform, keepWorldPosition: false);
+        Near(new Vector3(5, 5, 1), c.Transform.LocalPosition);
+        Assert.Throws<InvalidOperationException>(() => p.Transform.SetParent(c.Transform));
+    }
+
+    [Fact]
+    public void Translate_and_Rotate_work_in_world_or_own_axes()
+    {
+        var go = new GameObject();
+        go.Transform.Rotate(0, 0, 90);
+        go.Transform.Translate(new Vector3(1, 0, 0));
+        Near(new Vector3(1, 0, 0), go.Transform.Position);
+        go.Transform.Translate(new Vector3(1, 0, 0), self: true);
+        Near(new Vector3(1, 1, 0), go.Transform.Position);
+        go.Transform.Rotate(0, 0, -135);
+        Assert.Equal(315f, go.Transform.EulerAngles.Z, 3);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(45f)]
+    [InlineData(179.5f)]
+    [InlineData(270f)]
+    public void Z_angles_round_trip_through_quaternions(float z)
+    {
+        var e = MathUtil.ToEuler(MathUtil.FromEuler(new Vector3(0, 0, z)));
+        Assert.Equal(z, e.Z, 3);
+    }
+
+    [Fact]
+    public void Scripted_random_draws_come_first_then_the_seed_decides()
+    {
+        var a = new RandomSource(7);
+        var b = new RandomSource(7);
+        a.ScriptInts(4, 9);
+        a.ScriptFloats(0.25f);
+        Assert.Equal(4, a.Range(0, 10));
+        Assert.Equal(9, a.Range(0, 10));
+        Assert.Equal(0.25f, a.Value);
+        for (int i = 0; i < 20; i++) Assert.Equal(b.Range(5, 10), a.Range(5, 10));
+        for (int i = 0; i < 200; i++) Assert.InRange(a.Range(5, 10), 5, 9);
+        Assert.Equal(3, a.Range(3, 3));
+    }
+}
