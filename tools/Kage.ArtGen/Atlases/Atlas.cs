@@ -1,0 +1,35 @@
+using Kage.ArtGen.Sheets;
+using SkiaSharp;
+
+namespace Kage.ArtGen.Atlases;
+
+/// <summary>One sprite sheet of the game. Subclasses add their sprites and write the sheet.</summary>
+public abstract class Atlas
+{
+    /// <summary>File name of the sheet, and the prefix of its sprite names.</summary>
+    public abstract string Name { get; }
+
+    public abstract AtlasSheet Build(SpriteSheetBuilder sheet);
+
+    /// <summary>Files that go with the sheet and name its sprites (tilesets and the like).</summary>
+    public virtual void WriteCompanions(RepoPaths repo, AtlasSheet sheet) { }
+
+    /// <summary>
+    /// Optional in-game-looking arrangement of the sprites, drawn from the packed sheet so it
+    /// also shows seams and bleeding. Returns the picture size, or null when there is none.
+    /// </summary>
+    public virtual SKSizeI? MockupSize => null;
+
+    public virtual void DrawMockup(SKCanvas canvas, SheetPainter sprites) { }
+}
+
+/// <summary>The list the command line chooses from; later sheets join here.</summary>
+public static class AtlasRegistry
+{
+    public static IReadOnlyList<Atlas> All { get; } =
+    [
+        new SandboxSheet(),
+    ];
+
+    public static Atlas? Find(string name) => All.FirstOrDefault(a => a.Name == name);
+}

@@ -1,0 +1,33 @@
+using SkiaSharp;
+
+namespace Kage.ArtGen.Sheets;
+
+/// <summary>Draws sprites out of a packed sheet the way the engine will: by their rectangle, with linear filtering.</summary>
+public sealed class SheetPainter(AtlasSheet sheet, SKImage image)
+{
+    private static readonly SKSamplingOptions Linear = new(SKFilterMode.Linear, SKMipmapMode.None);
+
+    public AtlasSheet Sheet { get; } = sheet;
+
+    /// <summary>Draws a sprite with its pivot at (x, y) in a y-down picture, at the given size per pixel.</summary>
+    public void Draw(SKCanvas c, string name, float x, float y, float scaleX = 1f, float scaleY = 1f, float rotationDeg = 0f)
+    {
+        var s = Sheet[name];
+        float px = s.PivotX * s.Width, py = (1f - s.PivotY) * s.Height;
+        c.Save();
+        c.Translate(x, y);
+        c.RotateDegrees(rotationDeg);
+        c.Scale(scaleX, scaleY);
+        // No edge antialiasing: the GPU does not smooth quad edges either, and doing so here would fake seams.
+        using var paint = new SKPaint();
+        c.DrawImage(image, s.Rect, new SKRect(-px, -py, s.Width - px, s.Height - py), Linear, paint);
+        c.Restore();
+    }
+
+    /// <summary>Draws a sprite stretched to fill a rectangle, as a backdrop would be.</summary>
+    public void Stretch(SKCanvas c, string name, SKRect dest)
+    {
+        using var paint = new SKPaint();
+        c.DrawImage(image, Sheet[name].Rect, dest, Linear, paint);
+    }
+}
