@@ -1,0 +1,45 @@
+using Kage.SoundGen.Dsp;
+
+namespace Kage.SoundGen.Sounds;
+
+/// <summary>
+/// How loud a sound sits in the mix. Every sound in a tier must measure quieter than every sound in the tier above,
+/// so the game can play them all at volume 1 and the balance still holds.
+/// </summary>
+public enum Tier
+{
+    /// <summary>Constant or frequent details: footsteps, sliding.</summary>
+    Quiet,
+    /// <summary>The hero's own moves: jumps, landings.</summary>
+    Normal,
+    /// <summary>Hits, explosions, anything that must cut through.</summary>
+    Loud,
+}
+
+/// <summary>A loop of <paramref name="Seconds"/>, joined by crossfading <paramref name="Crossfade"/> seconds of tail into the head.</summary>
+public sealed record LoopCut(double Seconds, double Crossfade);
+
+/// <summary>What a sound's render method gets: its own noise stream, seeded from its name.</summary>
+public sealed class SoundContext(string name)
+{
+    public string Name { get; } = name;
+    public Rng Rng { get; } = Rng.ForName(name);
+}
+
+/// <summary>One sound file: its name (content/sounds/&lt;name&gt;.wav), how to make it, and what it must measure.</summary>
+/// <param name="Render">
+/// Makes the raw sound at any level; mastering filters, fades and normalises it. A loop's render must run at least
+/// <see cref="LoopCut.Seconds"/> + <see cref="LoopCut.Crossfade"/>; the loop is taken from its end.
+/// </param>
+/// <param name="PeakDb">Peak level after normalising; never above -1 dBFS.</param>
+public sealed record SoundDef(
+    string Name,
+    Tier Tier,
+    double PeakDb,
+    double MinSeconds,
+    double MaxSeconds,
+    Func<SoundContext, Signal> Render,
+    LoopCut? Loop = null)
+{
+    public bool IsLoop => Loop != null;
+}
