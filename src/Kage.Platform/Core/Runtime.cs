@@ -55,6 +55,9 @@ public sealed class Runtime
         foreach (var a in options.ComponentAssemblies) RegisterComponentTypes(a);
         Physics = new PhysicsWorld(this, options.PhysicsSettings ?? PhysicsSettings.Load(Assets));
         Scenes = new SceneManager(this);
+        Audio = new AudioModel(this);
+        Animation = new AnimationDriver(this);
+        Particles = new ParticleDriver(this);
     }
 
     public TimeState Time { get; }
@@ -66,10 +69,13 @@ public sealed class Runtime
     public SceneManager Scenes { get; }
     public AssetStore Assets { get; }
     public IFrameRenderer? Renderer { get; set; }
+    public AudioModel Audio { get; }
 
     internal Lifecycle Lifecycle { get; }
     internal Scheduler Scheduler { get; }
     internal Coroutines Coroutines { get; }
+    internal AnimationDriver Animation { get; }
+    internal ParticleDriver Particles { get; }
 
     /// <summary>Enabled renderers on active objects, in no particular order (the host sorts).</summary>
     public List<Renderer> Renderers { get; } = new();

@@ -1,0 +1,146 @@
+using System.Collections;
+
+namespace Kage.Platform;
+
+public enum AudioEventKind { Play, Stop, OneShot, Pause, Resume }
+
+/// <summary>One thing a source did, at game time <see cref="Time"/>; <see cref="Volume"/> is the source's
+/// (after mute and a one-shot's scale), before the listener volume.</summary>
+public readonly record struct AudioEvent(double Time, string Source, string Clip, AudioEventKind Kind, float Volume, bool Loop);
+
+/// <summary>
+/// Sound output: the desktop host plays through MonoGame. The engine only tells it what sources do;
+/// whether a source is still playing is decided by <see cref="AudioSource"/> itself from the clip's length
+/// and game time, so game rules never depend on the sound device.
+/// </summary>
+public interface IAudioBackend
+{
+    void Play(AudioSource source, AudioClip clip, bool loop, float volume, float pitch);
+    void PlayOneShot(AudioSource source, AudioClip clip, float volume, float pitch);
+    /// <summary>Stops the source's sound and its one-shots.</summary>
+    void Stop(AudioSource source);
+    void Pause(AudioSource source);
+    void Resume(AudioSource source);
+    /// <summary>The source's volume changed (mute is volume 0).</summary>
+    void SetVolume(AudioSource source, float volume);
+    void SetListenerVolume(float volume);
+    /// <summary>Everything paused or resumed (the pause menu).</summary>
+    void SetPaused(bool paused);
+}
+
+/// <summary>
+/// The runtime's audio: the listener's volume, the backend the host sets, and a bounded record of what was
+/// played, which tests read.
+/// </summary>
+public sealed class AudioModel
+{
+    private readonly Runtime _rt;
+    private readonly AudioRecord _record = new(1000);
+    private IAudioBackend? _backend;
+    private float _listenerVolume = 1f;
+    private bool _paused;
+
+    internal AudioModel(Runtime rt) => _rt = rt;
+
+    /// <summary>Null headless; the desktop host sets its own (which runs silent without a sound device).</summary>
+    public IAudioBackend? Backend
+    {
+        get => _backend;
+        set
+        {
+            _backend = value;
+            if (value == null) return;
+            value.SetListenerVolume(_listenerVolume);
+            if (_paused) value.SetPaused(true);
+        }
+    }
+
+    /// <summary>Scales every sound, 0–1.</summary>
+    public float ListenerVolume
+    {
+        get => _listenerVolume;
+        set
+        {
+            float v = float.IsNaN(value) ? 0f : MathUtil.Clamp01(value);
+            if (v == _listenerVolume) return;
+            _listenerVolume = v;
+            _backend?.SetListenerVolume(v);
+        }
+    }
+
+    /// <summary>Pauses all output (the game's clock is the game's business).</summary>
+    public bool Paused
+    {
+        get => _paused;
+        set
+        {
+            if (_paused == value) return;
+            _paused = value;
+            _backend?.SetPaused(value);
+        }
+    }
+
+    /// <summary>What sources did, oldest first; past <see cref="RecordCapacity"/> entries the oldest go.</summary>
+    public IReadOnlyList<AudioEvent> Events => _record;
+
+    public int RecordCapacity
+    {
+        get => _record.Capacity;
+        set => _record.Resize(value);
+    }
+
+    public void ClearRecord() => _record.Clear();
+
+    internal void Record(AudioSource source, AudioClip clip, AudioEventKind kind, float volume, bool loop) =>
+        _record.Add(new AudioEvent(_rt.Time.TimeAsDouble, source.GameObject.Name, clip.Name, kind, volume, loop));
+
+    /// <summary>A ring of fixed size: recording allocates nothing.</summary>
+    private sealed class AudioRecord(int capacity) : IReadOnlyList<AudioEvent>
+    {
+        private AudioEvent[] _items = new AudioEvent[Math.Max(1, capacity)];
+        private int _start;
+        private int _count;
+
+        public int Capacity => _items.Length;
+        public int Count => _count;
+
+        public AudioEvent this[int index]
+        {
+            get
+            {
+                if ((uint)index >= (uint)_count) throw new ArgumentOutOfRangeException(nameof(index));
+                return _items[(_start + index) % _items.Length];
+            }
+        }
+
+        public void Add(AudioEvent e)
+        {
+            if (_count < _items.Length) _items[(_start + _count++) % _items.Length] = e;
+            else
+            {
+                _items[_start] = e;
+                _start = (_start + 1) % _items.Length;
+            }
+        }
+
+        public void Clear() { _start = 0; _count = 0; }
+
+        public void Resize(int capacity)
+        {
+            capacity = Math.Max(1, capacity);
+            var next = new AudioEvent[capacity];
+            int keep = Math.Min(_count, capacity);
+            for (int i = 0; i < keep; i++) next[i] = this[_count - keep + i];
+            _items = next;
+            _start = 0;
+            _count = keep;
+        }
+
+        public IEnumerator<AudioEvent> GetEnumerator()
+        {
+            for (int i = 0; i < _count; i++) yield return this[i];
+        }
+
+        IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+    }
+}

@@ -1,0 +1,157 @@
+namespace Kage.Platform;
+
+/// <summary>
+/// Plays clips on this object. <see cref="Clip"/>, <see cref="Loop"/> and <see cref="Pitch"/> are taken when
+/// <see cref="Play"/> starts; <see cref="Volume"/> and <see cref="Mute"/> apply at once. Whether it is playing
+/// follows from the clip's length and game time (a looping sound plays until stopped). A missing clip plays
+/// nothing, quietly; a disabled, deactivated or destroyed source stops.
+/// </summary>
+public sealed class AudioSource : Behaviour
+{
+    private float _volume = 1f;
+    private bool _mute;
+    private AudioClip? _playing;
+    private bool _playingLoop;
+    private double _playingLength; // seconds at the pitch it was started with
+    private double _startedAt;
+    private bool _paused;
+    private double _pausedAt;
+    private AudioClip? _lastOneShot;
+    private double _oneShotsEndAt = double.NegativeInfinity;
+
+    public AudioClip? Clip;
+    public bool Loop;
+    public bool PlayOnAwake = true;
+    /// <summary>Playback rate: 2 plays an octave up and in half the time.</summary>
+    public float Pitch = 1f;
+
+    /// <summary>0–1.</summary>
+    public float Volume
+    {
+        get => _volume;
+        set
+        {
+            float v = float.IsNaN(value) ? 0f : MathUtil.Clamp01(value);
+            if (v == _volume) return;
+            _volume = v;
+            PushVolume();
+        }
+    }
+
+    public bool Mute
+    {
+        get => _mute;
+        set
+        {
+            if (_mute == value) return;
+            _mute = value;
+            PushVolume();
+        }
+    }
+
+    /// <summary>The clip started by <see cref="Play"/> or a one-shot is still sounding (false while paused).</summary>
+    public bool IsPlaying
+    {
+        get
+        {
+            if (!IsAttached || GameObject.Runtime == null || _paused) return false;
+            double now = Time.TimeAsDouble;
+            if (_playing != null && (_playingLoop || now - _startedAt < _playingLength - TimeState.Epsilon)) return true;
+            return now < _oneShotsEndAt - TimeState.Epsilon;
+        }
+    }
+
+    public bool IsPaused => _paused;
+
+    private float EffectiveVolume => _mute ? 0f : _volume;
+    private static IAudioBackend? BackendOf(Runtime rt) => rt.Audio.Backend;
+
+    /// <summary>Starts <see cref="Clip"/> from the beginning (again, if it was playing).</summary>
+    public void Play()
+    {
+        var clip = Clip;
+        if (clip == null || !IsActiveAndEnabled) return;
+        var rt = Runtime;
+        _playing = clip;
+        _playingLoop = Loop;
+        _playingLength = LengthAt(clip, Pitch);
+        _startedAt = rt.Time.TimeAsDouble;
+        _paused = false;
+        rt.Audio.Record(this, clip, AudioEventKind.Play, EffectiveVolume, _playingLoop);
+        BackendOf(rt)?.Play(this, clip, _playingLoop, EffectiveVolume, Pitch);
+    }
+
+    /// <summary>Plays a clip over whatever the source plays, once, at this source's volume times <paramref name="volumeScale"/>.</summary>
+    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
+    {
+        if (clip == null || !IsActiveAndEnabled) return;
+        var rt = Runtime;
+        float volume = EffectiveVolume * MathF.Max(0f, volumeScale);
+        _lastOneShot = clip;
+        _oneShotsEndAt = Math.Max(_oneShotsEndAt, rt.Time.TimeAsDouble + LengthAt(clip, Pitch));
+        rt.Audio.Record(this, clip, AudioEventKind.OneShot, volume, false);
+        BackendOf(rt)?.PlayOneShot(this, clip, volume, Pitch);
+    }
+
+    /// <summary>Stops the clip and any one-shots. Recorded only when something was playing.</summary>
+    public void Stop()
+    {
+        if (_playing == null && _lastOneShot == null) return;
+        if (!IsAttached || GameObject.Runtime is not { } rt) return;
+        bool wasSounding = IsPlaying || _paused;
+        var clip = _playing ?? _lastOneShot!;
+        _playing = null;
+        _lastOneShot = null;
+        _paused = false;
+        _oneShotsEndAt = double.NegativeInfinity;
+        if (wasSounding) rt.Audio.Record(this, clip, AudioEventKind.Stop, EffectiveVolume, false);
+        BackendOf(rt)?.Stop(this);
+    }
+
+    public void Pause()
+    {
+        if (_paused || !IsPlaying || _playing == null) return;
+        var rt = Runtime;
+        _paused = true;
+        _pausedAt = rt.Time.TimeAsDouble;
+        rt.Audio.Record(this, _playing, AudioEventKind.Pause, EffectiveVolume, _playingLoop);
+        BackendOf(rt)?.Pause(this);
+    }
+
+    public void UnPause()
+    {
+        if (!_paused || _playing == null) return;
+        var rt = Runtime;
+        double now = rt.Time.TimeAsDouble;
+        _startedAt += now - _pausedAt;
+        _paused = false;
+        rt.Audio.Record(this, _playing, AudioEventKind.Resume, EffectiveVolume, _playingLoop);
+        BackendOf(rt)?.Resume(this);
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (PlayOnAwake) Play();
+    }
+
+    protected internal override void OnDisable() => Stop();
+
+    protected internal override void OnDestroy() => Stop();
+
+    private void PushVolume()
+    {
+        if (_playing == null && _lastOneShot == null) return;
+        if (IsAttached && GameObject.Runtime is { } rt) BackendOf(rt)?.SetVolume(this, EffectiveVolume);
+    }
+
+    private static double LengthAt(AudioClip clip, float pitch) =>
+        pitch > 0f ? AudioClipInfo.Duration(clip) / pitch : double.PositiveInfinity;
+}
+
+/// <summary>Helpers for the clip arrays game data uses (footsteps, hit sounds).</summary>
+public static class AudioClips
+{
+    /// <summary>A random clip of the list (null when it is null or empty), drawn from the runtime's random source.</summary>
+    public static AudioClip? PickRandom(this AudioClip[]? clips, RandomSource random) =>
+        clips == null || clips.Length == 0 ? null : clips[clips.Length == 1 ? 0 : random.Range(0, clips.Length)];
+}

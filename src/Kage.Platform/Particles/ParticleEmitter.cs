@@ -1,0 +1,248 @@
+using Microsoft.Xna.Framework;
+
+namespace Kage.Platform;
+
+/// <summary>A range a random value is drawn from, both ends included; data writes it as {"Min": a, "Max": b}.</summary>
+public struct FloatRange
+{
+    public float Min;
+    public float Max;
+
+    public FloatRange(float min, float max) { Min = min; Max = max; }
+    public FloatRange(float value) : this(value, value) { }
+
+    public readonly float Draw(RandomSource random) => Min == Max ? Min : random.Range(Min, Max);
+
+    public override readonly string ToString() => $"[{Min}, {Max}]";
+}
+
+/// <summary>One live particle as the host draws it: world position, size in units, rotation in degrees, colour.</summary>
+public readonly record struct ParticleInfo(Vector2 Position, float Size, float Rotation, Color Color);
+
+/// <summary>
+/// The live particles of an emitter, in world space, read at the moment the view was taken (the host takes
+/// one per draw). A struct over the emitter's own array: reading it allocates nothing.
+/// </summary>
+public readonly struct ParticleView
+{
+    private readonly ParticleEmitter? _emitter;
+    private readonly Matrix _toWorld;
+    private readonly float _worldRotation;
+
+    internal ParticleView(ParticleEmitter emitter, Matrix toWorld, float worldRotation)
+    {
+        _emitter = emitter;
+        _toWorld = toWorld;
+        _worldRotation = worldRotation;
+    }
+
+    public int Count => _emitter?.ParticleCount ?? 0;
+
+    public ParticleInfo this[int index]
+    {
+        get
+        {
+            if ((uint)index >= (uint)Count) throw new ArgumentOutOfRangeException(nameof(index));
+            return _emitter!.Describe(index, _toWorld, _worldRotation);
+        }
+    }
+}
+
+/// <summary>
+/// Sprites thrown out from a point: emitted at <see cref="EmissionRate"/> per second while playing, or in
+/// bursts by <see cref="Emit"/>; each flies at a random speed in a cone around <see cref="Direction"/>, falls
+/// with <see cref="Gravity"/>, and changes size and colour over its random lifetime. Simulated after Update
+/// on scaled time, in a fixed array of <see cref="MaxParticles"/> (full means no new particle).
+/// </summary>
+public sealed class ParticleEmitter : Renderer
+{
+    private struct Particle
+    {
+        public Vector2 Position; // world space, or the emitter's local space
+        public Vector2 Velocity;
+        public float Age;
+        public float Lifetime;
+        public float Rotation;
+        public float AngularVelocity;
+    }
+
+    private Particle[] _particles = Array.Empty<Particle>();
+    private int _count;
+    private bool _playing;
+    private float _playTime;
+    private double _emitDebt;
+    private bool _registered;
+
+    public Sprite? Sprite;
+    /// <summary>Capacity; the array is made at Awake (and again only if this changes).</summary>
+    public int MaxParticles = 100;
+    /// <summary>Particles per second while playing.</summary>
+    public float EmissionRate = 10f;
+    /// <summary>Seconds.</summary>
+    public FloatRange Lifetime = new(1f);
+    /// <summary>Units per second.</summary>
+    public FloatRange StartSpeed = new(2f);
+    /// <summary>Degrees from the emitter's right (x) axis, counter-clockwise, turned and mirrored with the emitter.</summary>
+    public float Direction = 90f;
+    /// <summary>Width of the cone in degrees: each particle leaves within half of it either side of <see cref="Direction"/>; 360 is every way.</summary>
+    public float Spread = 30f;
+    /// <summary>Downward acceleration in units/s² along world down (9.81 falls like a body).</summary>
+    public float Gravity;
+    public FloatRange StartRotation = new(0f);
+    /// <summary>Degrees per second.</summary>
+    public FloatRange AngularVelocity = new(0f);
+    /// <summary>Size in units at birth and at death, linear between.</summary>
+    public float StartSize = 0.2f;
+    public float EndSize = 0.2f;
+    public Color StartColor = Color.White;
+    public Color EndColor = Color.White;
+    /// <summary>True: particles stay where they were emitted when the emitter moves. False: they move with it.</summary>
+    public bool SimulateInWorldSpace = true;
+    public bool PlayOnAwake = true;
+    /// <summary>False: emission stops <see cref="Duration"/> seconds after <see cref="Play"/>.</summary>
+    public bool Loop = true;
+    public float Duration = 1f;
+
+    public bool IsPlaying => _playing;
+    /// <summary>Playing, or particles still in flight: an effect object may go once this is false.</summary>
+    public bool IsAlive => _playing || _count > 0;
+    public int ParticleCount => _count;
+
+    /// <summary>The live particles in world space, as of now.</summary>
+    public ParticleView Particles
+    {
+        get
+        {
+            if (SimulateInWorldSpace || !IsAttached) return new ParticleView(this, Matrix.Identity, 0f);
+            var m = Transform.LocalToWorld;
+            return new ParticleView(this, m, MathF.Atan2(m.M12, m.M11) * MathUtil.Rad2Deg);
+        }
+    }
+
+    /// <summary>Starts emitting (and a non-looping emitter's duration) unless it is already playing.</summary>
+    public void Play()
+    {
+        if (_playing) return;
+        _playing = true;
+        _playTime = 0f;
+        _emitDebt = 0.0;
+    }
+
+    /// <summary>Stops emitting; particles in flight live out their lifetimes.</summary>
+    public void Stop() => _playing = false;
+
+    /// <summary>Removes every live particle at once.</summary>
+    public void Clear() => _count = 0;
+
+    /// <summary>Spawns <paramref name="count"/> particles now, playing or not (as many as there is room for).</summary>
+    public void Emit(int count)
+    {
+        EnsureCapacity();
+        for (int i = 0; i < count && _count < _particles.Length; i++) Spawn();
+    }
+
+    protected internal override void Awake()
+    {
+        Runtime.Particles.Add(this);
+        _registered = true;
+        EnsureCapacity();
+        if (PlayOnAwake) Play();
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (_registered) Runtime.Particles.Remove(this);
+        _registered = false;
+    }
+
+    private void EnsureCapacity()
+    {
+        int capacity = Math.Max(0, MaxParticles);
+        if (_particles.Length == capacity) return;
+        var next = new Particle[capacity];
+        _count = Math.Min(_count, capacity);
+        Array.Copy(_particles, next, _count);
+        _particles = next;
+    }
+
+    internal void Simulate(float dt)
+    {
+        if (!IsActiveAndEnabled || dt <= 0f) return;
+        EnsureCapacity();
+
+        // Gravity pulls along world down; particles kept in local space need it in the emitter's axes.
+        var down = new Vector2(0f, -1f);
+        if (!SimulateInWorldSpace)
+        {
+            var local = Transform.InverseTransformDirection(new Vector3(0f, -1f, 0f));
+            down = new Vector2(local.X, local.Y);
+        }
+        var pull = down * (Gravity * dt);
+
+        for (int i = 0; i < _count; i++)
+        {
+            ref var p = ref _particles[i];
+            p.Age += dt;
+            // Ages are sums of float frame times: 25 frames of 0.02 s must end a 0.5 s life.
+            if (p.Age >= p.Lifetime - 1e-5f)
+            {
+                // Order does not matter: the last one takes the dead one's place.
+                _particles[i] = _particles[--_count];
+                i--;
+                continue;
+            }
+            p.Velocity += pull;
+            p.Position += p.Velocity * dt;
+            p.Rotation += p.AngularVelocity * dt;
+        }
+
+        if (!_playing) return;
+        float emitting = dt;
+        if (!Loop)
+        {
+            float left = Duration - _playTime;
+            if (left < dt) emitting = MathF.Max(0f, left);
+        }
+        _playTime += dt;
+        _emitDebt += (double)EmissionRate * emitting;
+        // The slack makes 0.02 s frames at 50 per second give one each, not one short now and then.
+        while (_emitDebt >= 1.0 - 1e-4)
+        {
+            _emitDebt -= 1.0;
+            if (_count < _particles.Length) Spawn();
+        }
+        if (!Loop && _playTime >= Duration - TimeState.Epsilon) _playing = false;
+    }
+
+    private void Spawn()
+    {
+        var random = Runtime.Random;
+        ref var p = ref _particles[_count++];
+        p.Age = 0f;
+        p.Lifetime = MathF.Max(1e-4f, Lifetime.Draw(random));
+        float speed = StartSpeed.Draw(random);
+        float angle = (Direction + (Spread == 0f ? 0f : random.Range(-Spread * 0.5f, Spread * 0.5f))) * MathUtil.Deg2Rad;
+        var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        p.Rotation = StartRotation.Draw(random);
+        p.AngularVelocity = AngularVelocity.Draw(random);
+        if (SimulateInWorldSpace)
+        {
+            var m = Transform.LocalToWorld;
+            // A direction through the emitter's matrix turns and mirrors with it (a left-facing ninja's dust).
+            var world = Vector2.TransformNormal(dir, m);
+            if (world.LengthSquared() > 1e-12f) dir = Vector2.Normalize(world);
+            p.Position = new Vector2(m.M41, m.M42);
+            p.Rotation += MathF.Atan2(m.M12, m.M11) * MathUtil.Rad2Deg;
+        }
+        else p.Position = Vector2.Zero;
+        p.Velocity = dir * speed;
+    }
+
+    internal ParticleInfo Describe(int index, Matrix toWorld, float worldRotation)
+    {
+        ref readonly var p = ref _particles[index];
+        float t = p.Lifetime > 0f ? MathUtil.Clamp01(p.Age / p.Lifetime) : 1f;
+        var position = SimulateInWorldSpace ? p.Position : Vector2.Transform(p.Position, toWorld);
+        return new ParticleInfo(position, MathUtil.LerpUnclamped(StartSize, EndSize, t), p.Rotation + worldRotation, Color.Lerp(StartColor, EndColor, t));
+    }
+}
