@@ -1,0 +1,151 @@
+using Kage.Platform;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Kage.Desktop;
+
+/// <summary>
+/// Draws the scene at step 7 of the runtime's frame, into whatever render target is set (the back buffer, or a
+/// screenshot target). Each enabled camera in depth order clears if it should and draws the renderers of its layers;
+/// kinds of renderer this host does not draw yet are skipped.
+/// </summary>
+public sealed class SceneRenderer : IFrameRenderer, IDisposable
+{
+    private static readonly Color NoCameraColor = new(16, 18, 24);
+
+    private readonly GraphicsDevice _device;
+    private readonly SpriteBatch _batch;
+    private readonly TextureCache _textures;
+    private readonly TextDraw _text;
+    private readonly ErrorScreen _errorScreen;
+    private readonly List<(Camera camera, int sequence)> _cameras = new();
+    private readonly List<DrawItem> _items = new();
+    private readonly List<SpritePiece> _pieces = new();
+
+    public SceneRenderer(GraphicsDevice device, AssetStore assets, TextDraw text, Log log)
+    {
+        _device = device;
+        _batch = new SpriteBatch(device);
+        _textures = new TextureCache(device, assets, log);
+        _text = text;
+        _errorScreen = new ErrorScreen(_batch, text, _textures.Pixel);
+    }
+
+    /// <summary>Shown over the scene while set (a scene that failed to load, a crash).</summary>
+    public ErrorReport? Error { get; set; }
+
+    /// <summary>
+    /// Linear filtering keeps scrolling smooth at window sizes that are not a whole multiple of the art;
+    /// the atlases repeat each sprite's edge texels, so neighbours do not bleed in.
+    /// </summary>
+    public SamplerState Sampler { get; set; } = SamplerState.LinearClamp;
+
+    public SpriteBatch Batch => _batch;
+    public Texture2D Pixel => _textures.Pixel;
+
+    /// <summary>Quads drawn in the last frame, for the overlay.</summary>
+    public int QuadsDrawn { get; private set; }
+
+    public Point TargetSize => new(_device.Viewport.Width, _device.Viewport.Height);
+
+    public void Draw(Runtime runtime)
+    {
+        var size = TargetSize;
+        QuadsDrawn = 0;
+        CameraOrder.Collect(runtime.Cameras, _cameras);
+        if (_cameras.Count == 0)
+        {
+            _device.Clear(NoCameraColor);
+            if (Error == null) DrawNote("No camera in this scene", size);
+        }
+        else
+        {
+            // Something must lay down opaque pixels first, or a screenshot comes out transparent.
+            if (!_cameras[0].camera.ClearColor) _device.Clear(Color.Black);
+            foreach (var (camera, _) in _cameras) DrawCamera(runtime, camera, size);
+        }
+        if (Error != null) _errorScreen.Draw(Error, size);
+    }
+
+    /// <summary>Only the error screen, for when the runtime no longer runs frames.</summary>
+    public void DrawErrorOnly(ErrorReport report)
+    {
+        _device.Clear(NoCameraColor);
+        _errorScreen.Draw(report, TargetSize);
+    }
+
+    private void DrawCamera(Runtime runtime, Camera camera, Point size)
+    {
+        if (camera.ClearColor)
+        {
+            var bg = camera.BackgroundColor;
+            _device.Clear(new Color(bg.R, bg.G, bg.B, (byte)255));
+        }
+        DrawOrder.Collect(runtime.Renderers, camera.CullingMask, _items);
+        if (_items.Count == 0) return;
+
+        var p = camera.Transform.Position;
+        var view = ViewMath.WorldToScreen(new Vector2(p.X, p.Y), camera.OrthographicSize, size);
+        // No culling: the y flip of the view, and mirrored sprites, turn quads the other way round.
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, Sampler, DepthStencilState.None, RasterizerState.CullNone, null, view);
+        foreach (var item in _items) DrawSprite((SpriteRenderer)item.Renderer);
+        _batch.End();
+    }
+
+    private void DrawSprite(SpriteRenderer sr)
+    {
+        var sprite = sr.Sprite!;
+        if (!(sprite.PixelsPerUnit > 0f)) return;
+        var c = sr.Color;
+        if (c.A == 0) return;
+        var color = Color.FromNonPremultiplied(c.R, c.G, c.B, c.A);
+
+        var t = sr.Transform;
+        var position = t.Position;
+        var lossy = t.LossyScale;
+        float rotation = ViewMath.RotationZ(t.Rotation);
+        float unit = 1f / sprite.PixelsPerUnit;
+        // The batch's y runs down the texture and the view flips it up, so y is scaled by minus one to stand the sprite upright.
+        var scale = new Vector2(lossy.X * unit * (sr.FlipX ? -1f : 1f), -lossy.Y * unit * (sr.FlipY ? -1f : 1f));
+        var at = new Vector2(position.X, position.Y);
+        var texture = _textures.Get(sprite.Texture);
+
+        if (sr.Size == Vector2.Zero)
+        {
+            DrawPiece(texture, SpriteTiling.Whole(sprite.Rect, sprite.Pivot), at, rotation, scale, color);
+            return;
+        }
+        SpriteTiling.Tile(sprite.Rect, sprite.Pivot, sr.Size * sprite.PixelsPerUnit, _pieces);
+        foreach (var piece in _pieces) DrawPiece(texture, piece, at, rotation, scale, color);
+    }
+
+    private void DrawPiece(Texture2D? texture, SpritePiece piece, Vector2 at, float rotation, Vector2 scale, Color color)
+    {
+        QuadsDrawn++;
+        if (texture != null)
+        {
+            _batch.Draw(texture, at, piece.Source, color, rotation, piece.Origin, scale, SpriteEffects.None, 0f);
+            return;
+        }
+        // The checker covers the piece's rectangle whatever its size.
+        float fx = piece.Source.Width / (float)TextureCache.CheckerSize;
+        float fy = piece.Source.Height / (float)TextureCache.CheckerSize;
+        _batch.Draw(_textures.Fallback, at, null, color, rotation, new Vector2(piece.Origin.X / fx, piece.Origin.Y / fy),
+            new Vector2(scale.X * fx, scale.Y * fy), SpriteEffects.None, 0f);
+    }
+
+    private void DrawNote(string note, Point size)
+    {
+        float fontSize = MathF.Max(12f, size.Y / 40f);
+        var m = _text.Measure(note, fontSize);
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        _text.Draw(_batch, note, new Vector2(MathF.Round((size.X - m.X) / 2f), MathF.Round((size.Y - m.Y) / 2f)), fontSize, new Color(150, 156, 170));
+        _batch.End();
+    }
+
+    public void Dispose()
+    {
+        _textures.Dispose();
+        _batch.Dispose();
+    }
+}

@@ -1,0 +1,120 @@
+using System.Globalization;
+
+namespace Kage.Desktop;
+
+/// <summary>What the command line asked for. Parsing is separate from running so it can be checked without a window.</summary>
+public sealed class HostOptions
+{
+    public const int ExitOk = 0;
+    /// <summary>The content or data folder could not be used at all.</summary>
+    public const int ExitStartupFailed = 1;
+    /// <summary>A scene failed to load in a --frames run.</summary>
+    public const int ExitLoadError = 2;
+    /// <summary>Bad command line (BSD's EX_USAGE).</summary>
+    public const int ExitUsage = 64;
+    /// <summary>An exception escaped the frame (BSD's EX_SOFTWARE).</summary>
+    public const int ExitCrash = 70;
+
+    public const string Usage =
+        """
+        Usage: Kage [options]
+
+          --scene NAME          start in this scene (default: the first scene of the build list)
+          --data-dir DIR        keep preferences and screenshots in DIR
+          --content DIR         load game data from DIR instead of the content folder found beside the game
+          --frames N            run N frames of 1/60 s as fast as possible, then exit
+          --screenshot FILE     with --frames: save the last frame as a PNG
+          --windowed            start in a window (the default)
+          --fullscreen          start fullscreen
+          --help                show this text
+
+        Keys: F11 or Alt+Enter fullscreen, F3 frame-rate overlay, F12 screenshot into the data folder.
+        Exit codes: 0 done, 1 content or data folder unusable, 2 a scene failed to load (--frames),
+        64 bad command line, 70 the game stopped on an error.
+        """;
+
+    public string? Scene { get; private init; }
+    public string? DataDir { get; private init; }
+    public string? ContentDir { get; private init; }
+    public int? Frames { get; private init; }
+    public string? Screenshot { get; private init; }
+    public bool Fullscreen { get; private init; }
+    public bool Help { get; private init; }
+
+    /// <summary>Parses the arguments; on a mistake returns null and says what was wrong in <paramref name="error"/>.</summary>
+    public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        string? scene = null, dataDir = null, content = null, screenshot = null;
+        int? frames = null;
+        bool fullscreen = false, help = false;
+
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+
+            switch (name)
+            {
+                case "--help" or "-h" or "-?":
+                    if (inline != null) return Fail(out error, $"{name} takes no value");
+                    help = true;
+                    break;
+                case "--windowed" or "--fullscreen":
+                    if (inline != null) return Fail(out error, $"{name} takes no value");
+                    // The last of the two wins, so a script can override an earlier default.
+                    fullscreen = name == "--fullscreen";
+                    break;
+                case "--scene" or "--data-dir" or "--content" or "--frames" or "--screenshot":
+                {
+                    string? value = inline;
+                    if (value == null)
+                    {
+                        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                            return Fail(out error, $"{name} needs a value");
+                        value = args[++i];
+                    }
+                    if (value.Length == 0) return Fail(out error, $"{name} needs a value");
+                    switch (name)
+                    {
+                        case "--scene": scene = value; break;
+                        case "--data-dir": dataDir = value; break;
+                        case "--content": content = value; break;
+                        case "--screenshot": screenshot = value; break;
+                        default:
+                            if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+                                return Fail(out error, $"--frames needs a whole number of at least 1, not '{value}'");
+                            frames = n;
+                            break;
+                    }
+                    break;
+                }
+                default:
+                    return Fail(out error, $"unknown argument '{arg}'");
+            }
+        }
+
+        if (screenshot != null && frames == null) return Fail(out error, "--screenshot needs --frames N (the frame to save)");
+        if (screenshot != null && !screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            return Fail(out error, $"--screenshot saves a PNG; give a file name ending in .png, not '{screenshot}'");
+
+        return new HostOptions
+        {
+            Scene = scene, DataDir = dataDir, ContentDir = content, Frames = frames,
+            Screenshot = screenshot, Fullscreen = fullscreen, Help = help,
+        };
+    }
+
+    private static HostOptions? Fail(out string? error, string message)
+    {
+        error = message;
+        return null;
+    }
+}

@@ -1,0 +1,279 @@
+using Kage.Platform;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+
+namespace Kage.Desktop;
+
+/// <summary>
+/// The window. Update polls the devices into the runtime's input; Draw runs exactly one runtime frame, whose step 7
+/// calls the scene renderer, so every presented picture is one frame of the game.
+/// </summary>
+public sealed class KageGame : Microsoft.Xna.Framework.Game
+{
+    private const int DefaultWidth = 1280;
+    private const int DefaultHeight = 720;
+    private const float FixedFrameSeconds = 1f / 60f;
+
+    private readonly Runtime _runtime;
+    private readonly HostOptions _options;
+    private readonly string _dataDir;
+    private readonly string _startScene;
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly DesktopInput _input = new();
+    private readonly FrameClock _clock = new();
+    private readonly DebugOverlay _overlay = new();
+
+    private SceneRenderer? _renderer;
+    private TextDraw? _text;
+    private DesktopAudio? _audio;
+    private RenderTarget2D? _captureTarget;
+
+    private double _pendingSeconds;
+    private int _framesRun;
+    private bool _screenshotRequested;
+    private bool _resizing;
+    private Point _windowedSize = new(DefaultWidth, DefaultHeight);
+    private volatile bool _quitRequested;
+
+    private ErrorReport? _error;
+    private SceneLoadException? _shownLoadError;
+    private bool _halted;
+    private bool _finished;
+
+    public KageGame(Runtime runtime, HostOptions options, string dataDir, string startScene)
+    {
+        _runtime = runtime;
+        _options = options;
+        _dataDir = dataDir;
+        _startScene = startScene;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = DefaultWidth,
+            PreferredBackBufferHeight = DefaultHeight,
+            // A --frames run is a batch job: fixed frame times, as fast as the machine goes.
+            SynchronizeWithVerticalRetrace = options.Frames == null,
+            // Borderless fullscreen: no mode switch, so alt-tab and F11 are instant.
+            HardwareModeSwitch = false,
+            IsFullScreen = false,
+        };
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        Window.Title = "Kage";
+        Window.AllowUserResizing = true;
+    }
+
+    /// <summary>The process exit code once <see cref="Microsoft.Xna.Framework.Game.Run()"/> returns.</summary>
+    public int ExitCode { get; private set; } = HostOptions.ExitOk;
+
+    /// <summary>Asks the game to close at the next tick; safe from any thread (a signal handler).</summary>
+    public void RequestQuit() => _quitRequested = true;
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        if (_options.Fullscreen) SetFullscreen(true);
+    }
+
+    protected override void LoadContent()
+    {
+        _text = new TextDraw(_runtime.Assets, _runtime.Log);
+        _renderer = new SceneRenderer(GraphicsDevice, _runtime.Assets, _text, _runtime.Log);
+        _runtime.Renderer = _renderer;
+        _audio = DesktopAudio.Probe(_runtime.Log);
+        _runtime.Input.ScreenSize = BackBufferSize;
+        LoadStartScene();
+    }
+
+    private void LoadStartScene()
+    {
+        try
+        {
+            _runtime.LoadSceneNow(_startScene);
+        }
+        catch (Exception e)
+        {
+            // Bad data is a SceneLoadException (one that reaches here is a name the runtime refused before loading,
+            // so it is not in the log yet); anything else is a fault in code, logged with its stack, shown the same way.
+            _runtime.Log.Write(e is SceneLoadException
+                ? $"Scene '{_startScene}' failed to load: {e.Message}"
+                : $"Scene '{_startScene}' failed to load: {e}");
+            ShowLoadError(_startScene, e);
+        }
+        // With CatchExceptions the runtime keeps a load failure rather than throwing it.
+        if (_runtime.LoadError is { } kept && _error == null) ShowLoadError(_startScene, kept);
+        _shownLoadError = _runtime.LoadError;
+    }
+
+    private void ShowLoadError(string scene, Exception e)
+    {
+        _error = ErrorReport.ForLoad(scene, e);
+        if (_options.Frames != null) Console.Error.WriteLine(_error.ToConsoleText());
+    }
+
+    private Point BackBufferSize => new(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (_quitRequested) Exit();
+        _input.Poll(_runtime.Input, BackBufferSize, IsActive);
+        HandleHostKeys();
+        _pendingSeconds += gameTime.ElapsedGameTime.TotalSeconds;
+        base.Update(gameTime);
+    }
+
+    private void HandleHostKeys()
+    {
+        if (_input.Pressed(Keys.F11) || (_input.Pressed(Keys.Enter) && _input.AltHeld)) SetFullscreen(!_graphics.IsFullScreen);
+        if (_input.Pressed(Keys.F3)) _overlay.Visible = !_overlay.Visible;
+        if (_input.Pressed(Keys.F12)) _screenshotRequested = true;
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (_finished || _renderer == null) return;
+        float dt = _options.Frames != null ? FixedFrameSeconds : FrameClock.Clamp(_pendingSeconds);
+        _clock.Add(_pendingSeconds);
+        _pendingSeconds = 0;
+
+        bool lastFrame = _options.Frames is { } n && _framesRun + 1 >= n;
+        string? shotPath = lastFrame ? _options.Screenshot : _screenshotRequested ? ScreenshotFiles.NextPath(_dataDir) : null;
+        _screenshotRequested = false;
+        if (shotPath != null) BeginCapture();
+
+        RunFrame(dt);
+        _overlay.Draw(_renderer.Batch, _text!, _renderer.Pixel, _clock, _runtime, _renderer.QuadsDrawn);
+
+        if (shotPath != null) EndCapture(shotPath);
+        _framesRun++;
+        if (lastFrame) Finish();
+        base.Draw(gameTime);
+    }
+
+    private void RunFrame(float dt)
+    {
+        if (!_halted)
+        {
+            _renderer!.Error = _error;
+            try
+            {
+                _runtime.Frame(dt);
+                _audio!.Update(_runtime);
+            }
+            catch (Exception e)
+            {
+                // The scene may be half-updated: stop running it and say why, rather than close the window on the player.
+                _halted = true;
+                _error = ErrorReport.ForCrash(e);
+                _runtime.Log.Write($"The game stopped on an error: {e}");
+                if (_options.Frames != null) Console.Error.WriteLine(_error.ToConsoleText());
+            }
+            NoteLaterLoadError();
+        }
+        if (_halted) _renderer!.DrawErrorOnly(_error!);
+    }
+
+    /// <summary>A scene load asked for by the game failed at the end of a frame: show it from the next frame on.</summary>
+    private void NoteLaterLoadError()
+    {
+        var loadError = _runtime.LoadError;
+        if (ReferenceEquals(loadError, _shownLoadError)) return;
+        _shownLoadError = loadError;
+        if (loadError != null) ShowLoadError(_runtime.Scenes.ActiveSceneName, loadError);
+        else if (_error != null && !_halted) _error = null; // a later good load clears the screen
+    }
+
+    private void BeginCapture()
+    {
+        var size = BackBufferSize;
+        if (_captureTarget == null || _captureTarget.Width != size.X || _captureTarget.Height != size.Y)
+        {
+            _captureTarget?.Dispose();
+            _captureTarget = new RenderTarget2D(GraphicsDevice, size.X, size.Y, false, SurfaceFormat.Color, DepthFormat.None);
+        }
+        GraphicsDevice.SetRenderTarget(_captureTarget);
+    }
+
+    private void EndCapture(string path)
+    {
+        GraphicsDevice.SetRenderTarget(null);
+        var target = _captureTarget!;
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            using (var file = File.Create(path)) target.SaveAsPng(file, target.Width, target.Height);
+            _runtime.Log.Write($"Screenshot saved to {Path.GetFullPath(path)}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _runtime.Log.Write($"Screenshot could not be saved to {path} ({e.Message})");
+            if (_options.Frames != null && ExitCode == HostOptions.ExitOk) ExitCode = HostOptions.ExitStartupFailed;
+        }
+        // The presented picture is the captured one, so the window does not flash a blank frame.
+        var batch = _renderer!.Batch;
+        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        batch.Draw(target, Vector2.Zero, Color.White);
+        batch.End();
+    }
+
+    private void Finish()
+    {
+        _finished = true;
+        if (_halted) ExitCode = HostOptions.ExitCrash;
+        else if (_error != null) ExitCode = HostOptions.ExitLoadError;
+        _runtime.Log.Write($"Ran {_framesRun} frames in {_clock.TotalSeconds:0.00} s ({_clock.AverageFps:0} fps)");
+        Exit();
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        if (_options.Frames == null && _clock.TotalFrames > 0)
+            _runtime.Log.Write($"Ran {_clock.TotalFrames} frames in {_clock.TotalSeconds:0.0} s, {_clock.AverageFps:0.0} fps on average");
+        base.OnExiting(sender, args);
+    }
+
+    private void SetFullscreen(bool fullscreen)
+    {
+        if (fullscreen == _graphics.IsFullScreen) return;
+        _resizing = true;
+        if (fullscreen)
+        {
+            _windowedSize = BackBufferSize;
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            _graphics.PreferredBackBufferWidth = mode.Width;
+            _graphics.PreferredBackBufferHeight = mode.Height;
+        }
+        else
+        {
+            _graphics.PreferredBackBufferWidth = _windowedSize.X;
+            _graphics.PreferredBackBufferHeight = _windowedSize.Y;
+        }
+        _graphics.IsFullScreen = fullscreen;
+        _graphics.ApplyChanges();
+        _resizing = false;
+    }
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        if (_resizing || _graphics.IsFullScreen) return;
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0) return; // minimised
+        if (bounds.Width == BackBufferSize.X && bounds.Height == BackBufferSize.Y) return;
+        _resizing = true;
+        _graphics.PreferredBackBufferWidth = bounds.Width;
+        _graphics.PreferredBackBufferHeight = bounds.Height;
+        _graphics.ApplyChanges();
+        _resizing = false;
+    }
+
+    protected override void UnloadContent()
+    {
+        _runtime.Renderer = null;
+        _captureTarget?.Dispose();
+        _renderer?.Dispose();
+        _text?.Dispose();
+        base.UnloadContent();
+    }
+}

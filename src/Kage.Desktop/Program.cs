@@ -1,0 +1,80 @@
+using System.Runtime.InteropServices;
+using Kage.Platform;
+
+namespace Kage.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var options = HostOptions.Parse(args, out var argError);
+        if (options == null)
+        {
+            Console.Error.WriteLine($"Kage: {argError}");
+            Console.Error.WriteLine();
+            Console.Error.WriteLine(HostOptions.Usage);
+            return HostOptions.ExitUsage;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(HostOptions.Usage);
+            return HostOptions.ExitOk;
+        }
+
+        // The store is made before the runtime (it is one of its options), so its messages get a log of their own.
+        var startLog = new Log();
+        startLog.Written += Console.WriteLine;
+
+        Runtime runtime;
+        string dataDir;
+        try
+        {
+            dataDir = DataDirectory.Resolve(options.DataDir);
+            var prefs = new FilePreferenceStore(dataDir, startLog);
+            runtime = new Runtime(new RuntimeOptions
+            {
+                ContentRoot = options.ContentDir,
+                Prefs = prefs,
+                ComponentAssemblies = [Kage.Game.GameAssembly.Assembly],
+                CatchExceptions = true,
+                Seed = Environment.TickCount,
+            });
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or SceneLoadException or ArgumentException)
+        {
+            // Nothing to show a window with: no content folder, an unreadable build list, no home folder.
+            Console.Error.WriteLine($"Kage could not start: {e.Message}");
+            return HostOptions.ExitStartupFailed;
+        }
+        runtime.Log.Written += Console.WriteLine;
+        runtime.Log.Write($"Content: {runtime.Assets.ContentRoot}");
+        runtime.Log.Write($"Data: {dataDir}");
+
+        string scene = options.Scene ?? (runtime.Scenes.BuildList.Count > 0 ? runtime.Scenes.BuildList[0] : "");
+
+        using var game = new KageGame(runtime, options, dataDir, scene);
+        // Ctrl+C and a polite kill close the window the normal way, so preferences are saved.
+        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+        void OnSignal(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            game.RequestQuit();
+        }
+
+        try
+        {
+            game.Run();
+            return game.ExitCode;
+        }
+        catch (Exception e)
+        {
+            runtime.Log.Write($"Kage stopped: {e}");
+            return HostOptions.ExitCrash;
+        }
+        finally
+        {
+            runtime.Prefs.Save();
+        }
+    }
+}

@@ -1,0 +1,49 @@
+using Kage.Desktop;
+
+namespace Kage.Tests.Desktop;
+
+public class HostOptionsTests
+{
+    [Fact]
+    public void Every_option_is_read_in_both_spellings()
+    {
+        var o = HostOptions.Parse(["--scene", "Sandbox", "--data-dir=/tmp/d", "--content", "c", "--frames=120", "--screenshot", "out/s.PNG", "--fullscreen"], out var error)!;
+        Assert.Null(error);
+        Assert.Equal("Sandbox", o.Scene);
+        Assert.Equal("/tmp/d", o.DataDir);
+        Assert.Equal("c", o.ContentDir);
+        Assert.Equal(120, o.Frames);
+        Assert.Equal("out/s.PNG", o.Screenshot);
+        Assert.True(o.Fullscreen);
+        Assert.False(o.Help);
+    }
+
+    [Fact]
+    public void No_arguments_mean_defaults_and_the_last_window_mode_wins()
+    {
+        var none = HostOptions.Parse([], out _)!;
+        Assert.Null(none.Scene);
+        Assert.Null(none.Frames);
+        Assert.False(none.Fullscreen);
+        Assert.False(HostOptions.Parse(["--fullscreen", "--windowed"], out _)!.Fullscreen);
+        Assert.True(HostOptions.Parse(["--help"], out _)!.Help);
+    }
+
+    [Theory]
+    [InlineData("unknown argument '--sceen'", "--sceen", "Sandbox")]
+    [InlineData("unknown argument 'Sandbox'", "Sandbox")]
+    [InlineData("--scene needs a value", "--scene")]
+    [InlineData("--scene needs a value", "--scene", "--frames", "3")]
+    [InlineData("--scene needs a value", "--scene=")]
+    [InlineData("--frames needs a whole number of at least 1, not '0'", "--frames", "0")]
+    [InlineData("--frames needs a whole number of at least 1, not '-5'", "--frames=-5")]
+    [InlineData("--frames needs a whole number of at least 1, not '1.5'", "--frames", "1.5")]
+    [InlineData("--screenshot needs --frames N (the frame to save)", "--screenshot", "a.png")]
+    [InlineData("--screenshot saves a PNG; give a file name ending in .png, not 'a.jpg'", "--frames", "2", "--screenshot", "a.jpg")]
+    [InlineData("--fullscreen takes no value", "--fullscreen=yes")]
+    public void Mistakes_are_refused_with_the_reason(string expected, params string[] args)
+    {
+        Assert.Null(HostOptions.Parse(args, out var error));
+        Assert.Equal(expected, error);
+    }
+}
