@@ -43,6 +43,7 @@ static int Run(string[] args)
     }
 
     var repo = RepoPaths.Locate();
+    var built = new List<(Atlas Atlas, AtlasSheet Sheet)>();
     foreach (var atlas in chosen)
     {
         Console.WriteLine($"{atlas.Name}:");
@@ -52,15 +53,39 @@ static int Run(string[] args)
             throw new InvalidOperationException($"Atlas '{atlas.Name}' wrote a sheet called '{sheet.Name}'.");
         atlas.WriteCompanions(repo, sheet);
         Console.WriteLine($"  {sheet.Sprites.Count} sprites on {sheet.Width}x{sheet.Height}");
-        if (preview)
-            WritePreviews(atlas, sheet);
+        built.Add((atlas, sheet));
+    }
+
+    // After every sheet is written, so a mockup that borrows another atlas sees this run's art.
+    if (preview)
+    {
+        var committed = CommittedSheets(repo.Sprites, built.Select(b => b.Sheet.Name));
+        var all = built.Select(b => b.Sheet).Concat(committed).Select(s => (Sheet: s, Image: s.ToImage())).ToList();
+        foreach (var (atlas, sheet) in built)
+        {
+            Console.WriteLine($"{atlas.Name} previews:");
+            var own = all.First(a => a.Sheet == sheet);
+            WritePreviews(atlas, new SheetPainter(sheet, own.Image, all.Where(a => a.Sheet != sheet).ToList()));
+        }
+        foreach (var (_, image) in all)
+            image.Dispose();
     }
     return 0;
 }
 
+static IEnumerable<AtlasSheet> CommittedSheets(string spritesDir, IEnumerable<string> except)
+{
+    var skip = except.ToHashSet(StringComparer.Ordinal);
+    if (!Directory.Exists(spritesDir))
+        yield break;
+    foreach (var file in Directory.GetFiles(spritesDir, "*.json").Order(StringComparer.Ordinal))
+        if (!skip.Contains(Path.GetFileNameWithoutExtension(file)))
+            yield return AtlasSheet.Load(file);
+}
+
 static void PrintUsage() => Console.WriteLine(
     "usage: Kage.ArtGen [all | <atlas>...]     write content/sprites/<atlas>.png and .json\n" +
-    "       Kage.ArtGen preview <atlas>...     also save /tmp/<atlas>_preview.png (and _mockup.png)\n" +
+    "       Kage.ArtGen preview <atlas>...     also save /tmp/<atlas>_preview.png (and _mockup.png and other checks)\n" +
     $"atlases: {string.Join(", ", AtlasRegistry.All.Select(a => a.Name))}");
 
 // Sprite names are global in the engine, so a clash with any other committed sheet is an error.
@@ -83,8 +108,9 @@ static HashSet<string> NamesInOtherAtlases(string spritesDir, string atlasName)
     return names;
 }
 
-static void WritePreviews(Atlas atlas, AtlasSheet sheet)
+static void WritePreviews(Atlas atlas, SheetPainter painter)
 {
+    var sheet = painter.Sheet;
     using var image = sheet.ToImage();
     var path = Path.Combine(Path.GetTempPath(), $"{sheet.Name}_preview.png");
     using (var surface = SKSurface.Create(new SKImageInfo(sheet.Width, sheet.Height)))
@@ -94,12 +120,16 @@ static void WritePreviews(Atlas atlas, AtlasSheet sheet)
         Save(surface, path);
     }
 
+    var pictures = new List<Preview>();
     if (atlas.MockupSize is { } size)
+        pictures.Add(new Preview("mockup", size, atlas.DrawMockup));
+    pictures.AddRange(atlas.ExtraPreviews);
+    foreach (var picture in pictures)
     {
-        using var surface = SKSurface.Create(new SKImageInfo(size.Width, size.Height));
+        using var surface = SKSurface.Create(new SKImageInfo(picture.Size.Width, picture.Size.Height));
         surface.Canvas.Clear(new SKColor(0x80, 0x80, 0x80));
-        atlas.DrawMockup(surface.Canvas, new SheetPainter(sheet, image));
-        Save(surface, Path.Combine(Path.GetTempPath(), $"{sheet.Name}_mockup.png"));
+        picture.Draw(surface.Canvas, painter);
+        Save(surface, Path.Combine(Path.GetTempPath(), $"{sheet.Name}_{picture.Suffix}.png"));
     }
 }
 

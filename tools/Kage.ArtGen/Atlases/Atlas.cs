@@ -21,7 +21,13 @@ public abstract class Atlas
     public virtual SKSizeI? MockupSize => null;
 
     public virtual void DrawMockup(SKCanvas canvas, SheetPainter sprites) { }
+
+    /// <summary>Further pictures for checking the art by eye (contact sheets and the like), saved beside the mockup.</summary>
+    public virtual IReadOnlyList<Preview> ExtraPreviews => [];
 }
+
+/// <summary>A picture saved as /tmp/&lt;atlas&gt;_&lt;suffix&gt;.png by the preview command.</summary>
+public sealed record Preview(string Suffix, SKSizeI Size, Action<SKCanvas, SheetPainter> Draw);
 
 /// <summary>The list the command line chooses from; later sheets join here.</summary>
 public static class AtlasRegistry
@@ -29,6 +35,8 @@ public static class AtlasRegistry
     public static IReadOnlyList<Atlas> All { get; } =
     [
         new SandboxSheet(),
+        new BambooSheet(),
+        new NinjaSheet(),
     ];
 
     public static Atlas? Find(string name) => All.FirstOrDefault(a => a.Name == name);

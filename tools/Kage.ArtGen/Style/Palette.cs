@@ -51,6 +51,21 @@ public static class Palette
     public static readonly SKColor GlowMid = Rgb(0xF4B05A);
     public static readonly SKColor GlowEdge = Rgb(0xC9682F);
 
+    // The player: night-indigo cloth that still stays clear of the ink, with the one saturated
+    // red in the game on the headband so the hero is found at a glance.
+    public static readonly Tone NinjaCloth = Tone.Hex(0x3C4474, 0x5966A2, 0x292E52);
+    public static readonly Tone NinjaMask = Tone.Hex(0x343B66, 0x4D5990, 0x242845);
+    public static readonly Tone NinjaTabi = Tone.Hex(0x302F47, 0x4A4963, 0x201F31);
+    public static readonly Tone NinjaWrap = Tone.Hex(0x9A98AD, 0xBCB9CB, 0x706D85);
+    public static readonly Tone NinjaSash = Tone.Hex(0x5A4660, 0x735B79, 0x3F3044);
+    public static readonly Tone Skin = Tone.Hex(0xD8A686, 0xEDC5A6, 0xAE7D63);
+    public static readonly Tone ScarfRed = Tone.Hex(0xC23B30, 0xDF5D47, 0x87251F);
+    public static readonly Tone Steel = Tone.Hex(0x9AA3AE, 0xC9D1D9, 0x69707C);
+    public static readonly SKColor EyeWhite = Rgb(0xF2EEE4);
+    /// <summary>Cool white for speed lines and sparks, so motion never reads as lantern light.</summary>
+    public static readonly SKColor Spark = Rgb(0xDCEBFF);
+    public static readonly SKColor SparkEdge = Rgb(0x8FB4F0);
+
     public static readonly SKColor SkyTop = Rgb(0x1A1D3A);
     public static readonly SKColor SkyHigh = Rgb(0x34305A);
     public static readonly SKColor SkyLow = Rgb(0x7A4E66);
