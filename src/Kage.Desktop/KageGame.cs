@@ -21,6 +21,10 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
     private readonly string _startScene;
     private readonly GraphicsDeviceManager _graphics;
     private readonly DesktopInput _input = new();
+    private readonly ControlBindings _controls = new();
+    private readonly HashSet<Keys> _heldKeys = new();
+    private GameObject? _controlledPlayer;
+    private readonly Action<string> _sendToPlayer;
     private readonly FrameClock _clock = new();
     private readonly DebugOverlay _overlay = new();
 
@@ -47,6 +51,7 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
         _options = options;
         _dataDir = dataDir;
         _startScene = startScene;
+        _sendToPlayer = message => _controlledPlayer?.SendMessage(message);
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = DefaultWidth,
@@ -151,6 +156,30 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
         base.Draw(gameTime);
     }
 
+    /// <summary>Keyboard and gamepad drive the player through the same operations as the on-screen buttons.</summary>
+    private void ApplyControls()
+    {
+        var player = _runtime.FindWithTag("Player");
+        if (player != _controlledPlayer)
+        {
+            _controls.Forget();
+            _controlledPlayer = player;
+        }
+        if (player == null) return;
+        _heldKeys.Clear();
+        foreach (var key in _input.Keyboard.GetPressedKeys()) _heldKeys.Add(key);
+        Buttons pad = 0;
+        Vector2 stick = Vector2.Zero;
+        for (int i = 0; i < InputState.MaxGamepads; i++)
+        {
+            var state = _runtime.Input.GamePadRaw(i);
+            if (!state.Connected) continue;
+            pad |= state.Buttons;
+            if (MathF.Abs(state.LeftStick.X) > MathF.Abs(stick.X)) stick = state.LeftStick;
+        }
+        _controls.Update(new ControlSnapshot(_heldKeys, pad, stick), _sendToPlayer);
+    }
+
     private void RunFrame(float dt)
     {
         if (!_halted)
@@ -158,6 +187,7 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
             _renderer!.Error = _error;
             try
             {
+                ApplyControls();
                 _runtime.Frame(dt);
                 _audio!.Update(_runtime);
             }

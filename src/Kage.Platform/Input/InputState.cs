@@ -50,6 +50,8 @@ public sealed class InputState
     public void SetTouches(IEnumerable<TouchPoint> touches) { _rawTouches.Clear(); _rawTouches.AddRange(touches); }
     public void ClearTouches() => _rawTouches.Clear();
     public void SetGamePad(int index, GamePadSnapshot state) => _rawPads[index] = state;
+    /// <summary>A pad as the host last wrote it, before this frame's latch.</summary>
+    public GamePadSnapshot GamePadRaw(int index) => _rawPads[index];
     public void ReleaseAll()
     {
         _rawKeys.Clear(); _rawTouches.Clear();

@@ -1,0 +1,84 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input;
+
+namespace Kage.Desktop;
+
+/// <summary>What the controls read in one frame: keys held, gamepad buttons held, the left stick.</summary>
+public readonly record struct ControlSnapshot(IReadOnlySet<Keys> Keys, Buttons PadButtons, Vector2 LeftStick);
+
+/// <summary>One action of the desktop controls: the keys and pad inputs that hold it, and the messages it sends.</summary>
+/// <param name="Group">Bindings of one group are exclusive (pressing one releases the others in the game);
+/// when one is let go, a still-held one of the same group is pressed again, so a held direction resumes.</param>
+public sealed record ControlBinding(string Action, Keys[] Keys, Buttons[] PadButtons, string PressMessage, string? ReleaseMessage,
+    string? Group = null, float StickX = 0f);
+
+/// <summary>
+/// The desktop's keyboard and gamepad controls. They call the same operations as the on-screen buttons, by
+/// message to the player object, so a player without a touchscreen can hold a direction and jump at once.
+/// Space is not here: the ninja reads it itself, and a second jump press in the same frame would spend the
+/// double jump.
+/// </summary>
+public sealed class ControlBindings
+{
+    /// <summary>How far the left stick must lean to count as a held direction.</summary>
+    public const float StickThreshold = 0.5f;
+
+    public static readonly ControlBinding[] Table =
+    [
+        new("run left", [Keys.Left, Keys.A], [Buttons.DPadLeft], "Button_Left_press", "Button_Left_release", "run", StickX: -1f),
+        new("run right", [Keys.Right, Keys.D], [Buttons.DPadRight], "Button_Right_press", "Button_Right_release", "run", StickX: 1f),
+        new("jump", [Keys.W, Keys.Up, Keys.Z], [Buttons.A], "Button_Jump_press", "Button_Jump_release"),
+    ];
+
+    private readonly ControlBinding[] _table;
+    private readonly bool[] _held;
+    private readonly bool[] _releasedNow;
+
+    public ControlBindings(ControlBinding[]? table = null)
+    {
+        _table = table ?? Table;
+        _held = new bool[_table.Length];
+        _releasedNow = new bool[_table.Length];
+    }
+
+    /// <summary>Compares with the last frame and sends the press and release messages of what changed.</summary>
+    public void Update(in ControlSnapshot input, Action<string> send)
+    {
+        bool anyReleased = false;
+        for (int i = 0; i < _table.Length; i++)
+        {
+            bool now = IsHeld(_table[i], input);
+            _releasedNow[i] = _held[i] && !now;
+            if (now == _held[i]) continue;
+            _held[i] = now;
+            if (now) send(_table[i].PressMessage);
+            else
+            {
+                if (_table[i].ReleaseMessage is { } release) send(release);
+                anyReleased |= _table[i].Group != null;
+            }
+        }
+        if (!anyReleased) return;
+        // Letting go of one direction while the other is still held carries on in the held one.
+        for (int i = 0; i < _table.Length; i++)
+            if (_held[i] && _table[i].Group != null && GroupReleasedNow(_table[i].Group!, i)) send(_table[i].PressMessage);
+    }
+
+    /// <summary>The player object went away (a new scene): everything counts as released, without messages.</summary>
+    public void Forget() => Array.Clear(_held);
+
+    private bool GroupReleasedNow(string group, int except)
+    {
+        for (int j = 0; j < _table.Length; j++)
+            if (j != except && _releasedNow[j] && _table[j].Group == group) return true;
+        return false;
+    }
+
+    private static bool IsHeld(ControlBinding b, in ControlSnapshot input)
+    {
+        foreach (var k in b.Keys) if (input.Keys.Contains(k)) return true;
+        foreach (var p in b.PadButtons) if ((input.PadButtons & p) != 0) return true;
+        if (b.StickX != 0f && input.LeftStick.X * b.StickX >= StickThreshold) return true;
+        return false;
+    }
+}

@@ -1,0 +1,75 @@
+using Kage.Desktop;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input;
+
+namespace Kage.Tests.Desktop;
+
+public class ControlBindingsTests
+{
+    private readonly ControlBindings _controls = new();
+    private readonly List<string> _sent = new();
+
+    private List<string> Frame(Keys[]? keys = null, Buttons pad = 0, float stickX = 0f)
+    {
+        _sent.Clear();
+        _controls.Update(new ControlSnapshot(new HashSet<Keys>(keys ?? []), pad, new Vector2(stickX, 0f)), _sent.Add);
+        return [.. _sent];
+    }
+
+    [Fact]
+    public void Holding_and_letting_go_send_one_press_and_one_release()
+    {
+        Assert.Equal(["Button_Right_press"], Frame([Keys.D]));
+        Assert.Empty(Frame([Keys.D]));
+        // A second key of the same action while the first is held changes nothing.
+        Assert.Empty(Frame([Keys.D, Keys.Right]));
+        Assert.Empty(Frame([Keys.Right]));
+        Assert.Equal(["Button_Right_release"], Frame());
+    }
+
+    [Theory]
+    [InlineData(Keys.W)]
+    [InlineData(Keys.Up)]
+    [InlineData(Keys.Z)]
+    public void Jump_keys_press_jump_once_per_press(Keys key)
+    {
+        Assert.Equal(["Button_Jump_press"], Frame([key]));
+        Assert.Empty(Frame([key]));
+        Assert.Equal(["Button_Jump_release"], Frame());
+    }
+
+    [Fact]
+    public void Space_is_left_to_the_ninja_so_a_press_never_counts_twice()
+    {
+        Assert.Empty(Frame([Keys.Space]));
+        Assert.DoesNotContain(ControlBindings.Table, b => b.Keys.Contains(Keys.Space));
+    }
+
+    [Fact]
+    public void Letting_go_of_one_direction_resumes_the_one_still_held()
+    {
+        Frame([Keys.Left]);
+        Assert.Equal(["Button_Right_press"], Frame([Keys.Left, Keys.Right]));
+        Assert.Equal(["Button_Right_release", "Button_Left_press"], Frame([Keys.Left]));
+        Assert.Equal(["Button_Left_release"], Frame());
+    }
+
+    [Fact]
+    public void Gamepad_dpad_stick_and_a_button_drive_the_same_actions()
+    {
+        Assert.Equal(["Button_Left_press"], Frame(pad: Buttons.DPadLeft));
+        Assert.Equal(["Button_Left_release"], Frame());
+        Assert.Empty(Frame(stickX: 0.3f));
+        Assert.Equal(["Button_Right_press"], Frame(stickX: 0.8f));
+        Assert.Equal(["Button_Jump_press"], Frame(pad: Buttons.A, stickX: 0.8f));
+        Assert.Equal(["Button_Right_release", "Button_Jump_release"], Frame());
+    }
+
+    [Fact]
+    public void A_new_player_gets_the_press_of_what_is_still_held()
+    {
+        Frame([Keys.D]);
+        _controls.Forget();
+        Assert.Equal(["Button_Right_press"], Frame([Keys.D]));
+    }
+}
