@@ -20,6 +20,7 @@ public sealed class Rigidbody2D : Behaviour
     private bool _simulated = true;
     private float _gravityScale = 1f;
     private float _mass;
+    private float _inertia;
     private float _drag;
     private float _angularDrag = 0.05f;
     private RigidbodyConstraints2D _constraints;
@@ -102,6 +103,20 @@ public sealed class Rigidbody2D : Behaviour
         set
         {
             _mass = MathF.Max(0f, value);
+            if (Host is { } host) World!.MassChanged(host);
+        }
+    }
+
+    /// <summary>
+    /// Rotational inertia about the centre of mass. Until set (or when set to 0) it follows from the colliders
+    /// and the mass. A body steered by torques sets it so those torques turn it at a sensible rate.
+    /// </summary>
+    public float Inertia
+    {
+        get => Body is { BodyType: nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic } b ? b.Inertia - b.Mass * b.LocalCenter.LengthSquared() : _inertia;
+        set
+        {
+            _inertia = MathF.Max(0f, value);
             if (Host is { } host) World!.MassChanged(host);
         }
     }
@@ -254,10 +269,14 @@ public sealed class Rigidbody2D : Behaviour
         if (b == null || b.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic) return;
         b.ResetMassData();
         float auto = b.Mass;
-        if (_mass <= 0f || auto <= 0f || _mass == auto) return;
-        float inertia = b.Inertia;
-        b.Mass = _mass;
-        if (!FreezeRotation && inertia > 0f) b.Inertia = inertia * (_mass / auto);
+        if (_mass > 0f && auto > 0f && _mass != auto)
+        {
+            float inertia = b.Inertia;
+            b.Mass = _mass;
+            if (!FreezeRotation && inertia > 0f) b.Inertia = inertia * (_mass / auto);
+        }
+        // Aether's inertia is about the body origin; ours is about the centre of mass.
+        if (_inertia > 0f && !FreezeRotation) b.Inertia = _inertia + b.Mass * b.LocalCenter.LengthSquared();
     }
 
     internal void BeforeStep(float dt)
