@@ -9,7 +9,8 @@ namespace Kage.Bench;
 /// <summary>
 /// 300 awake boxes in a walled pit, stepped through the engine (runtime frames with a few behaviours
 /// listening and pushing) and as a bare Aether world built the same way, in the same process.
-/// Reports the cost of a step for each, their ratio, and the engine's allocations per frame once warm.
+/// Reports the cost of a step for each, their ratio, and the allocations per frame of each once warm
+/// (the raw figure is what Aether allocates by itself, so the engine's own share is the difference).
 /// </summary>
 public static class PhysicsBench
 {
@@ -35,7 +36,7 @@ public static class PhysicsBench
 
         // Alternate the two and keep each one's best round, so a busy moment of the machine hits both alike.
         double engineBest = double.MaxValue, rawBest = double.MaxValue;
-        long allocated = 0;
+        long allocated = 0, rawAllocated = 0;
         for (int round = 0; round < Rounds; round++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -45,20 +46,23 @@ public static class PhysicsBench
             allocated = Math.Max(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
             engineBest = Math.Min(engineBest, sw.Elapsed.TotalMicroseconds / Steps);
 
+            before = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
             raw.Run(Steps);
             sw.Stop();
+            rawAllocated = Math.Max(rawAllocated, GC.GetAllocatedBytesForCurrentThread() - before);
             rawBest = Math.Min(rawBest, sw.Elapsed.TotalMicroseconds / Steps);
         }
 
         double ratio = engineBest / rawBest;
         double allocPerFrame = (double)allocated / Steps;
+        double rawAllocPerFrame = (double)rawAllocated / Steps;
         Console.WriteLine($"bodies: {Bodies} awake boxes, {Steps} steps x {Rounds} rounds after {WarmUp} warm-up steps");
         Console.WriteLine($"engine: {engineBest:F1} us per step (frame), awake {engine.AwakeCount()}, contacts {engine.ContactCount}, reports seen {engine.Reports}");
-        Console.WriteLine($"raw:    {rawBest:F1} us per step, awake {raw.AwakeCount()}, contacts {raw.ContactCount}");
+        Console.WriteLine($"raw:    {rawBest:F1} us per step, awake {raw.AwakeCount()}, contacts {raw.ContactCount}, allocated {rawAllocPerFrame:F1} bytes per step");
         Console.WriteLine($"ratio:  {ratio:F3} (target <= 1.3); allocated {allocPerFrame:F1} bytes per frame (target 0)");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{{\"bench\":\"physics\",\"engine_step_us\":{engineBest:F1},\"raw_step_us\":{rawBest:F1},\"ratio\":{ratio:F3},\"alloc_bytes_per_frame\":{allocPerFrame:F1}}}"));
+            $"{{\"bench\":\"physics\",\"engine_step_us\":{engineBest:F1},\"raw_step_us\":{rawBest:F1},\"ratio\":{ratio:F3},\"alloc_bytes_per_frame\":{allocPerFrame:F1},\"raw_alloc_bytes_per_frame\":{rawAllocPerFrame:F1}}}"));
     }
 
     /// <summary>A jittered grid, seeded, so the pile never stacks perfectly and keeps shifting.</summary>

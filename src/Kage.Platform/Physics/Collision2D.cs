@@ -5,8 +5,10 @@ namespace Kage.Platform;
 /// <summary>
 /// A contact as one side sees it: <see cref="Collider"/> is the other collider, <see cref="OtherCollider"/>
 /// the receiver's own, and normals point from the other toward the receiver (a floor reports (0, 1) to what
-/// stands on it). The engine reuses these objects for the life of the contact: read what you need during
-/// the callback and do not keep the object (or its contacts) afterwards.
+/// stands on it). The engine reuses these objects: the one a handler gets may be handed out again, for this
+/// contact's next step or for a different contact, once the handler returns (after an exit it goes back to
+/// the pool at once). Read or copy what you need during the callback; a kept reference shows whatever
+/// contact it stands for by then.
 /// </summary>
 public sealed class Collision2D
 {

@@ -18,6 +18,7 @@ public sealed partial class PhysicsWorld
     private readonly List<ContactPair> _tracked = new();
     private readonly Stack<ContactPair> _pairPool = new();
     private readonly List<Report> _reports = new();
+    private int _pairsMade;
     private int _stamp;
 
     // Kinematic trigger pass state (Aether makes no contacts unless a body is dynamic). Boxes come from the
@@ -87,7 +88,8 @@ public sealed partial class PhysicsWorld
         long key = ((long)a.PairId << 32) | (uint)b.PairId;
         if (!_pairs.TryGetValue(key, out var pair))
         {
-            pair = _pairPool.Count > 0 ? _pairPool.Pop() : new ContactPair();
+            if (_pairPool.Count == 0) GrowPairs();
+            pair = _pairPool.Pop();
             pair.A = a;
             pair.B = b;
             pair.IdA = a.PairId;
@@ -113,6 +115,21 @@ public sealed partial class PhysicsWorld
             pair.VelocityB = b.Home?.PreStepVelocity ?? default;
         }
         return pair;
+    }
+
+    /// <summary>Makes as many new pairs again as exist (List-style doubling) and sizes the bookkeeping for all
+    /// of them. A pile whose contact count creeps to a new high now and then would otherwise allocate a pair
+    /// on frames long after warm-up; this way it allocates a handful of times, early.</summary>
+    private void GrowPairs()
+    {
+        int add = Math.Max(16, _pairsMade);
+        _pairsMade += add;
+        // Each of these holds at most one entry per pair, so none of them grows again before the next batch.
+        _pairPool.EnsureCapacity(_pairsMade);
+        _pairs.EnsureCapacity(_pairsMade);
+        _tracked.EnsureCapacity(_pairsMade);
+        _reports.EnsureCapacity(_pairsMade);
+        for (int i = 0; i < add; i++) _pairPool.Push(new ContactPair());
     }
 
     private void Reconcile()

@@ -184,6 +184,32 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void A_contact_made_after_another_ended_reports_only_its_own_colliders_and_points()
+    {
+        // The ended contact's record is recycled for the next one; nothing of the first may leak into it.
+        var (rt, ground, first) = Landed();
+        var low = Box(rt, "LowGround", new Vector2(10, -2), new Vector2(4, 1));
+        first.GetComponent<Rigidbody2D>()!.Velocity = new Vector2(0, 6);
+        rt.RunFrames(5, Dt);
+        Assert.Equal(1, Journal(first).Count("exit"));
+        int firstEntries = Journal(first).Entries.Count;
+
+        var second = Box(rt, "Second", new Vector2(10, -1.2f), new Vector2(0.5f, 0.5f), RigidbodyType2D.Dynamic);
+        rt.RunFrames(30, Dt);
+
+        var toSecond = Journal(second).Entries;
+        Assert.Equal("enter", toSecond[0].Kind);
+        Assert.Equal(1, Journal(second).Count("enter"));
+        Assert.All(toSecond, e => Assert.Equal(("LowGround", "Second"), (e.Other, e.Own)));
+        Assert.All(toSecond, e => Assert.All(e.Points, p => Near(new Vector2(0, 1), p.Normal)));
+        Assert.All(toSecond, e => Assert.All(e.Points, p => Assert.Equal(-1.5f, p.Point.Y, 1)));
+        Assert.Equal(2, toSecond[^1].Points.Length);
+        Assert.Equal(toSecond.Select(e => (e.Step, e.Kind)), Journal(low).Entries.Select(e => (e.Step, e.Kind)));
+        Assert.Equal(firstEntries, Journal(first).Entries.Count);
+        Assert.Equal(0, Journal(ground).Entries.Count(e => e.Other != "Box"));
+    }
+
+    [Fact]
     public void Receivers_may_remove_colliders_during_delivery()
     {
         var rt = NewRuntime();
