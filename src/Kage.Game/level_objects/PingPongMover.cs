@@ -4,10 +4,10 @@ using Microsoft.Xna.Framework;
 namespace Kage.Game;
 
 /// <summary>
-/// Sandbox demo: carries a kinematic body from its start to start + travel and back, easing at both
+/// Carries a kinematic body from its start to start + travel and back, easing at both
 /// ends, one round trip per period.
 /// </summary>
-public class SandboxMover : Behaviour
+public class PingPongMover : Behaviour
 {
     public Vector2 travel = new(4f, 0f);
     public float period = 6f;
