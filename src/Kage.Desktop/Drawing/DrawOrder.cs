@@ -43,7 +43,8 @@ public static class DrawOrder
 
     /// <summary>
     /// Fills <paramref name="into"/> with the renderers a camera with <paramref name="cullingMask"/> sees, sorted.
-    /// Only sprite renderers are queued; kinds the host cannot draw yet are skipped.
+    /// Sprite renderers with a sprite (or, without one, a size to fill with their colour) and particle emitters
+    /// with a sprite and live particles are queued.
     /// </summary>
     public static void Collect(IReadOnlyList<Renderer> renderers, int cullingMask, List<DrawItem> into)
     {
@@ -51,12 +52,19 @@ public static class DrawOrder
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (r is not SpriteRenderer sr || sr.Sprite == null || !r.IsActiveAndEnabled) continue;
+            if (!IsDrawable(r) || !r.IsActiveAndEnabled) continue;
             if (!InMask(cullingMask, r.GameObject.Layer)) continue;
             into.Add(new DrawItem(r, r.SortingOrder, r.Transform.Position.Z, i));
         }
         into.Sort(Compare);
     }
+
+    private static bool IsDrawable(Renderer r) => r switch
+    {
+        SpriteRenderer sr => sr.Sprite != null || (sr.Size.X > 0f && sr.Size.Y > 0f),
+        ParticleEmitter pe => pe.Sprite != null && pe.ParticleCount > 0,
+        _ => false,
+    };
 }
 
 /// <summary>Cameras in the order they draw: depth ascending, ties in the order they were enabled.</summary>

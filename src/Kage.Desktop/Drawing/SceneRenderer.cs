@@ -88,13 +88,53 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         var view = ViewMath.WorldToScreen(new Vector2(p.X, p.Y), camera.OrthographicSize, size);
         // No culling: the y flip of the view, and mirrored sprites, turn quads the other way round.
         _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, Sampler, DepthStencilState.None, RasterizerState.CullNone, null, view);
-        foreach (var item in _items) DrawSprite((SpriteRenderer)item.Renderer);
+        foreach (var item in _items)
+        {
+            if (item.Renderer is SpriteRenderer sr) DrawSprite(sr);
+            else if (item.Renderer is ParticleEmitter pe) DrawParticles(pe);
+        }
         _batch.End();
+    }
+
+    /// <summary>Each particle is its sprite scaled so the sprite's larger side is the particle's size.</summary>
+    private void DrawParticles(ParticleEmitter pe)
+    {
+        var sprite = pe.Sprite!;
+        if (!(sprite.PixelsPerUnit > 0f)) return;
+        var texture = _textures.Get(sprite.Texture);
+        var piece = SpriteTiling.Whole(sprite.Rect, sprite.Pivot);
+        float side = MathF.Max(1f, MathF.Max(sprite.Rect.Width, sprite.Rect.Height));
+        var particles = pe.Particles;
+        for (int i = 0; i < particles.Count; i++)
+        {
+            var p = particles[i];
+            if (p.Color.A == 0 || !(p.Size > 0f)) continue;
+            float k = p.Size / side;
+            DrawPiece(texture, piece, p.Position, MathHelper.ToRadians(p.Rotation), new Vector2(k, -k),
+                Color.FromNonPremultiplied(p.Color.R, p.Color.G, p.Color.B, p.Color.A));
+        }
+    }
+
+    /// <summary>A sprite renderer without a sprite fills its size with its colour, centred on its object (fades, bars).</summary>
+    private void DrawSolid(SpriteRenderer sr)
+    {
+        var c = sr.Color;
+        if (c.A == 0) return;
+        var t = sr.Transform;
+        var lossy = t.LossyScale;
+        QuadsDrawn++;
+        _batch.Draw(_textures.Pixel, new Vector2(t.Position.X, t.Position.Y), null, Color.FromNonPremultiplied(c.R, c.G, c.B, c.A),
+            ViewMath.RotationZ(t.Rotation), new Vector2(0.5f, 0.5f), new Vector2(sr.Size.X * lossy.X, -sr.Size.Y * lossy.Y), SpriteEffects.None, 0f);
     }
 
     private void DrawSprite(SpriteRenderer sr)
     {
-        var sprite = sr.Sprite!;
+        if (sr.Sprite == null)
+        {
+            DrawSolid(sr);
+            return;
+        }
+        var sprite = sr.Sprite;
         if (!(sprite.PixelsPerUnit > 0f)) return;
         var c = sr.Color;
         if (c.A == 0) return;

@@ -19,7 +19,8 @@ public class SpriteRenderer : Renderer
     public Color Color = Color.White;
     public bool FlipX;
     public bool FlipY;
-    /// <summary>When set, the sprite is tiled to fill this size in units instead of being stretched (0 = natural size).</summary>
+    /// <summary>When set, the sprite is tiled to fill this size in units instead of being stretched (0 = natural size).
+    /// Without a sprite, the host fills this box with <see cref="Color"/>, centred on the object.</summary>
     public Vector2 Size;
 }
 

@@ -85,4 +85,27 @@ public class DrawOrderTests
         CameraOrder.Collect(rt.Cameras, list);
         Assert.Equal("sky main ui overlay", string.Join(" ", list.Select(c => c.camera.Name)));
     }
+
+    [Fact]
+    public void Solid_boxes_and_emitters_with_live_particles_are_drawn_and_empty_ones_are_not()
+    {
+        var rt = TestRuntime.Create();
+        var solid = Add(rt, "solid", 0, 0f);
+        solid.Sprite = null;
+        solid.Size = new Vector2(4f, 2f);
+        Add(rt, "nothing", 0, 0f).Sprite = null;
+
+        var go = new GameObject("sparks");
+        var sparks = go.AddComponent<ParticleEmitter>();
+        sparks.Sprite = Dot;
+        sparks.PlayOnAwake = false;
+        rt.Add(go);
+        var items = new List<DrawItem>();
+        DrawOrder.Collect(rt.Renderers, -1, items);
+        Assert.Equal("solid", Names(items));
+
+        sparks.Emit(3);
+        DrawOrder.Collect(rt.Renderers, -1, items);
+        Assert.Equal("solid sparks", Names(items));
+    }
 }
