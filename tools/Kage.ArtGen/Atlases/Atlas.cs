@@ -36,6 +36,7 @@ public static class AtlasRegistry
     [
         new SandboxSheet(),
         new BambooSheet(),
+        new BackdropSheet(),
         new NinjaSheet(),
     ];
 
