@@ -1,0 +1,180 @@
+#!/usr/bin/env python3
+"""Lays out the training level and writes content/scenes/Training.json.
+
+The level is one band the fixed-height camera sees (y from -3 to 10): flat ground with a low
+ceiling, a 45-degree hill onto a plateau that ends in a ledge, a steep 60-degree face and a
+45-degree slope down, a shaft for wall jumps, a pit crossed by a moving platform, and a platform
+that falls away a moment after the ninja lands on it.
+"""
+import json, math, os
+
+X0, X1 = -24, 92          # tile columns [X0, X1)
+Y0, Y1 = -3, 10           # tile rows [Y0, Y1), bottom to top
+
+def solid(x, y):
+    if x < -12 or x >= 78:                 # boundary walls, thick enough to fill the view at either end
+        return 'S'
+    if 3 <= x < 9 and y == 3:              # the low ceiling
+        return 'g'
+    if 15 <= x < 21 and y < 3:             # plateau; its right side is the ledge
+        return 'g'
+    if x == 29 and y < 3:                  # top of the mound between the steep face and the slope
+        return 'g'
+    if x == 38 and 3 <= y < 9:             # shaft: the left column, open below
+        return 'w'
+    if x == 42 and 0 <= y < 9:             # shaft: the right wall
+        return 'w'
+    if 69 <= x < 74 and y == 4:            # the shelf above the falling platform
+        return 'g'
+    if 47 <= x < 59:                       # the pit
+        return 'g' if y < -2 else None
+    return 'g' if y < 0 else None
+
+# Ground cells that a slope's slab lies over: drawn as plain earth, so no grass line runs under the slope.
+UNDER_SLOPES = {(12, -1), (13, -1), (14, -1), (27, -1), (28, -1), (30, -1), (31, -1), (32, -1)}
+
+def tile(x, y):
+    kind = solid(x, y)
+    if (x, y) in UNDER_SLOPES:
+        return '#'
+    if kind is None:
+        return ' '
+    if kind in 'Sw':
+        return 'S' if kind == 'S' else '|'
+    above = solid(x, y + 1) is not None
+    below = solid(x, y - 1) is not None or y == Y0
+    if not above:
+        left = solid(x - 1, y) is not None or x == X0
+        right = solid(x + 1, y) is not None or x == X1 - 1
+        if not left and right:
+            return '<'
+        if left and not right:
+            return '>'
+        return '='
+    if not below:
+        return '_'
+    return '#'
+
+rows = [''.join(tile(x, y) for x in range(X0, X1)).rstrip() for y in range(Y1 - 1, Y0 - 1, -1)]
+
+def slope(name, start, end):
+    """A ground slope: a triangle collider under the line start-end and a turned slab that draws it."""
+    (sx, sy), (ex, ey) = start, end
+    length = math.hypot(ex - sx, ey - sy)
+    angle = math.degrees(math.atan2(ey - sy, ex - sx))
+    dx, dy = (ex - sx) / length, (ey - sy) / length
+    nx, ny = -dy, dx                                  # the surface normal, pointing up
+    mx, my = (sx + ex) / 2, (sy + ey) / 2
+    # The triangle's third corner is below the higher end, on the lower end's level.
+    low_y = min(sy, ey)
+    corner = (ex, low_y) if ey > sy else (sx, low_y)
+    points = [list(start), list(end), list(corner)]
+    r = lambda v: round(v, 4)
+    return [
+        {"name": name, "tag": "Wall", "layer": "Ground",
+         "components": [{"type": "PolygonCollider2D", "Points": [[r(p[0]), r(p[1])] for p in points], "Friction": 0.4}]},
+        {"name": name + " art", "position": [r(mx - 0.5 * nx), r(my - 0.5 * ny)], "rotation": r(angle),
+         "children": [
+             {"name": "Top", "components": [{"type": "SpriteRenderer", "Sprite": "sprite:bamboo_slope", "Size": [r(length), 1], "SortingOrder": -1}]},
+             {"name": "Fill", "position": [0, -1.5], "components": [{"type": "SpriteRenderer", "Sprite": "sprite:bamboo_ground_fill", "Size": [r(length), 2], "SortingOrder": -2}]},
+         ]},
+    ]
+
+CAM_X, CAM_Y, CAM_SIZE = -6.0, 3.5, 6.5
+VIEW_W = CAM_SIZE * 2 * 16 / 9
+TRAVEL = 90.0                                        # how far the camera goes, start to end
+
+def layer(i, sprite, px_w, px_h, scale, bottom, share, order):
+    """A parallax layer wide enough to stay under the view while it drifts by (1 - share) of the camera's travel."""
+    unit_w, unit_h = px_w / 64.0, px_h / 64.0
+    # Generous on both sides: a camera that starts elsewhere (a checkpoint, a test) still sees backdrop.
+    width = (2 * VIEW_W + (1 - share) * TRAVEL) / scale + 2 * unit_w
+    width = math.ceil(width / unit_w) * unit_w
+    left = CAM_X - VIEW_W - unit_w * scale
+    return {"name": f"Backdrop {i}", "position": [round(left + width * scale / 2, 3), round(bottom + unit_h * scale / 2, 3)],
+            "scale": [scale, scale],
+            "components": [{"type": "SpriteRenderer", "Sprite": f"sprite:{sprite}", "Size": [round(width, 3), unit_h], "SortingOrder": order}]}
+
+shares = [0.8, 0.7, 0.5, 0.4, 0.3, 0.15]
+backdrops = [
+    layer(0, "backdrop_0", 1024, 720, 1.2, CAM_Y - 6.75, shares[0], -100),
+    layer(1, "backdrop_1", 1024, 240, 1.5, -1.0, shares[1], -99),
+    layer(2, "backdrop_2", 1024, 300, 1.6, -2.0, shares[2], -98),
+    layer(3, "backdrop_3", 1024, 320, 1.7, -2.6, shares[3], -97),
+    layer(4, "backdrop_4", 1024, 300, 1.9, -3.0, shares[4], -96),
+    layer(5, "backdrop_5", 1024, 120, 1.6, -2.4, shares[5], -95),
+]
+
+def prop(name, sprite, x, y, order=-5, scale=None):
+    o = {"name": name, "position": [x, y], "components": [{"type": "SpriteRenderer", "Sprite": f"sprite:{sprite}", "SortingOrder": order}]}
+    if scale:
+        o["scale"] = [scale, scale]
+    return o
+
+props = [
+    prop("Stalks 1", "bamboo_stalks_front", -10.5, 0, -6),
+    prop("Sign 1", "bamboo_sign", -3, 0),
+    prop("Lantern 1", "bamboo_stone_lantern", 10.5, 0),
+    prop("Stalks 2", "bamboo_stalks_front", 18, 3, -6),
+    prop("Sign 2", "bamboo_sign", 20, 3),
+    prop("Stalks 3", "bamboo_stalks_front", 25, 0, -6),
+    prop("Lantern 2", "bamboo_stone_lantern", 35, 0),
+    prop("Stalks 4", "bamboo_stalks_front", 45, 0, -6),
+    prop("Sign 3", "bamboo_sign", 46, 0),
+    prop("Stalks 5", "bamboo_stalks_front", 61, 0, -6),
+    prop("Lantern 3", "bamboo_stone_lantern", 71.5, 5),
+    prop("Gate", "bamboo_shrine_gate", 75, 0, -4),
+]
+
+fade_ref = "@Main Camera/BlackScreen"
+scene = {"objects": [
+    {"name": "Main Camera", "tag": "Cam", "position": [CAM_X, CAM_Y, -10],
+     "components": [
+         {"type": "Camera", "OrthographicSize": CAM_SIZE, "BackgroundColor": "#2B2442"},
+         {"type": "CameraFollowTarget", "FollowTargetOBJ": "@Ninja/camTarget", "FollowSpeed": 3,
+          "BackgroundROOTS": [f"@Backdrop {i}" for i in range(6)]},
+     ],
+     "children": [
+         {"name": "BlackScreen", "position": [0, 0, 1],
+          "components": [
+              {"type": "SpriteRenderer", "Size": [60, 30], "Color": [0, 0, 0, 1], "SortingOrder": 1000},
+              {"type": "Animator", "Controller": "anim:black_screen"},
+              {"type": "BlackScreen"},
+          ]},
+     ]},
+    *backdrops,
+    {"name": "MainEventsLog", "tag": "MainEventLog",
+     "components": [
+         {"type": "MainEventsLog", "currentLevel": "Training", "BlackScene": fade_ref,
+          "AudioSource_FootStep": "@MainEventsLog/FootSteps",
+          "AudioClip_FootStep": ["clip:footstep_0", "clip:footstep_1", "clip:footstep_2"]},
+     ],
+     "children": [
+         {"name": "FootSteps", "components": [{"type": "AudioSource", "PlayOnAwake": False, "Volume": 0.5}]},
+     ]},
+    {"name": "Effects", "tag": "Effect", "components": [{"type": "EffectController"}]},
+    {"name": "FiTieuPool", "tag": "Pool", "components": [{"type": "FiTieuPool"}]},
+    {"terrain": {"name": "Ground", "tileset": "bamboo", "origin": [X0 + 0.5, Y1 - 0.5], "tag": "Wall", "layer": "Ground",
+                 "sortingOrder": 0, "rows": rows}},
+    *slope("Hill up", (12, 0), (15, 3)),
+    *slope("Steep face", (27 + 3 - 3 / math.tan(math.radians(60)) - 1, 0), (29, 3)),
+    *slope("Slope down", (30, 3), (33, 0)),
+    {"name": "Moving platform", "tag": "Wall", "layer": "Ground", "position": [48.5, -0.25],
+     "components": [
+         {"type": "SpriteRenderer", "Sprite": "sprite:bamboo_platform", "SortingOrder": 1},
+         {"type": "Rigidbody2D", "BodyType": "Kinematic"},
+         {"type": "BoxCollider2D", "Size": [3, 0.5], "Friction": 0.4},
+         {"type": "PingPongMover", "travel": [9, 0], "period": 8},
+     ]},
+    {"name": "Falling platform spot", "position": [65, 2.25],
+     "components": [{"type": "RespawnSpot", "template": "prefab:training_falling_platform", "respawnDelay": 2}]},
+    *props,
+    {"prefab": "ninja", "name": "Ninja", "position": [-9, 1],
+     "overrides": {".": {"NinjaMovementScript": {"MainEventsLog_script": "@MainEventsLog", "effectController": "@Effects"}}}},
+]}
+
+root = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..")
+with open(os.path.join(root, "content", "scenes", "Training.json"), "w") as f:
+    json.dump(scene, f, indent=1)
+    f.write("\n")
+print("\n".join(rows))
