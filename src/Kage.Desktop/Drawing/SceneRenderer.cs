@@ -6,8 +6,8 @@ namespace Kage.Desktop;
 
 /// <summary>
 /// Draws the scene at step 7 of the runtime's frame, into whatever render target is set (the back buffer, or a
-/// screenshot target). Each enabled camera in depth order clears if it should and draws the renderers of its layers;
-/// kinds of renderer this host does not draw yet are skipped.
+/// screenshot target). Each enabled camera in depth order clears if it should and draws the renderers of its layers
+/// (sprites, solid boxes, particles, world texts); then the screen-space canvases draw over everything (<see cref="UIRenderer"/>).
 /// </summary>
 public sealed class SceneRenderer : IFrameRenderer, IDisposable
 {
@@ -18,6 +18,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     private readonly TextureCache _textures;
     private readonly TextDraw _text;
     private readonly ErrorScreen _errorScreen;
+    private readonly UIRenderer _ui;
     private readonly List<(Camera camera, int sequence)> _cameras = new();
     private readonly List<DrawItem> _items = new();
     private readonly List<SpritePiece> _pieces = new();
@@ -29,7 +30,14 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         _textures = new TextureCache(device, assets, log);
         _text = text;
         _errorScreen = new ErrorScreen(_batch, text, _textures.Pixel);
+        _ui = new UIRenderer(device, _batch, _textures, text);
+        _lineRatio = text.Available ? text.LineHeight(64f) / 64f : 1.2f;
     }
+
+    /// <summary>Line height over font size for the regular face, to pick a font size for a wanted line height.</summary>
+    private readonly float _lineRatio;
+    /// <summary>Screen pixels per world unit of the camera being drawn.</summary>
+    private float _pixelsPerUnit;
 
     /// <summary>Shown over the scene while set (a scene that failed to load, a crash).</summary>
     public ErrorReport? Error { get; set; }
@@ -56,7 +64,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         if (_cameras.Count == 0)
         {
             _device.Clear(NoCameraColor);
-            if (Error == null) DrawNote("No camera in this scene", size);
+            if (Error == null && !UIRenderer.AnyCanvas(runtime)) DrawNote("No camera in this scene", size);
         }
         else
         {
@@ -64,6 +72,10 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             if (!_cameras[0].camera.ClearColor) _device.Clear(Color.Black);
             foreach (var (camera, _) in _cameras) DrawCamera(runtime, camera, size);
         }
+        // Screen-space canvases go over every camera.
+        _ui.Sampler = Sampler;
+        _ui.Draw(runtime);
+        QuadsDrawn += _ui.QuadsDrawn;
         if (Error != null) _errorScreen.Draw(Error, size);
     }
 
@@ -86,12 +98,14 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
 
         var p = camera.Transform.Position;
         var view = ViewMath.WorldToScreen(new Vector2(p.X, p.Y), camera.OrthographicSize, size);
+        _pixelsPerUnit = ViewMath.PixelsPerUnit(camera.OrthographicSize, size.Y);
         // No culling: the y flip of the view, and mirrored sprites, turn quads the other way round.
         _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, Sampler, DepthStencilState.None, RasterizerState.CullNone, null, view);
         foreach (var item in _items)
         {
             if (item.Renderer is SpriteRenderer sr) DrawSprite(sr);
             else if (item.Renderer is ParticleEmitter pe) DrawParticles(pe);
+            else if (item.Renderer is WorldText wt) DrawWorldText(wt);
         }
         _batch.End();
     }
@@ -113,6 +127,34 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             DrawPiece(texture, piece, p.Position, MathHelper.ToRadians(p.Rotation), new Vector2(k, -k),
                 Color.FromNonPremultiplied(p.Color.R, p.Color.G, p.Color.B, p.Color.A));
         }
+    }
+
+    /// <summary>
+    /// Text standing in the world: the font is rasterised near the size it shows at on screen, then scaled so one line
+    /// is the text's size in units, y flipped like the sprites, turned with the object.
+    /// </summary>
+    private void DrawWorldText(WorldText wt)
+    {
+        var text = wt.Text;
+        var c = wt.Color;
+        if (string.IsNullOrEmpty(text) || c.A == 0) return;
+        var t = wt.Transform;
+        float lineHeight = wt.Size * MathF.Abs(t.LossyScale.Y);
+        if (!(lineHeight > 0f) || !float.IsFinite(lineHeight)) return;
+        float screenPx = lineHeight * _pixelsPerUnit;
+        if (!(screenPx >= 1f)) return;
+        var font = _text.Font(MathF.Min(256f, screenPx / _lineRatio), wt.Bold);
+        if (font == null) return;
+        float k = lineHeight / font.LineHeight;
+        var measured = font.MeasureString(text);
+        float height = font.LineHeight * TextDraw.LineCount(text);
+        float alignX = wt.Alignment switch { UITextAlign.Left => 0f, UITextAlign.Right => 1f, _ => 0.5f };
+        var origin = new Vector2(measured.X * alignX, height * 0.5f);
+        // The outline is 1–2 screen pixels whatever the font size was capped to.
+        float outline = wt.Outline ? (screenPx >= 28f ? 2f : 1f) / (k * _pixelsPerUnit) : 0f;
+        var p = t.Position;
+        QuadsDrawn += TextDraw.DrawOutlined(_batch, font, text, new Vector2(p.X, p.Y), Color.FromNonPremultiplied(c.R, c.G, c.B, c.A),
+            ViewMath.RotationZ(t.Rotation), origin, new Vector2(k, -k), outline);
     }
 
     /// <summary>A sprite renderer without a sprite fills its size with its colour, centred on its object (fades, bars).</summary>
@@ -185,6 +227,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
 
     public void Dispose()
     {
+        _ui.Dispose();
         _textures.Dispose();
         _batch.Dispose();
     }

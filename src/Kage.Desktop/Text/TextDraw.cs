@@ -40,6 +40,44 @@ public sealed class TextDraw : IDisposable
     public void Draw(SpriteBatch batch, StringBuilder text, Vector2 position, float size, Color color, bool bold = false) =>
         Font(size, bold)?.DrawText(batch, text, position, color);
 
+    /// <summary>
+    /// Draws <paramref name="text"/> with <paramref name="font"/>; <paramref name="origin"/> (font pixels) lands on
+    /// <paramref name="position"/>, then scale and rotation apply about it. With <paramref name="outlinePx"/> above zero a
+    /// dark copy is drawn first at eight offsets of that many font pixels. Colours are premultiplied.
+    /// Returns the glyph quads queued, roughly.
+    /// </summary>
+    public static int DrawOutlined(SpriteBatch batch, SpriteFontBase font, string text, Vector2 position, Color color,
+        float rotation, Vector2 origin, Vector2 scale, float outlinePx)
+    {
+        int quads = 0;
+        if (outlinePx > 0f)
+        {
+            // Black is the same premultiplied or not; it fades with the text.
+            var dark = new Color((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.85f));
+            for (int i = 0; i < OutlineDirections.Length; i++)
+            {
+                font.DrawText(batch, text, position, dark, rotation, origin - OutlineDirections[i] * outlinePx, scale);
+                quads += text.Length;
+            }
+        }
+        font.DrawText(batch, text, position, color, rotation, origin, scale);
+        return quads + text.Length;
+    }
+
+    private static readonly Vector2[] OutlineDirections =
+    [
+        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    ];
+
+    /// <summary>Lines in <paramref name="text"/> (newlines plus one), without allocating.</summary>
+    public static int LineCount(string text)
+    {
+        int lines = 1;
+        foreach (char c in text) if (c == '\n') lines++;
+        return lines;
+    }
+
     public void Dispose()
     {
         _regular?.Dispose();

@@ -80,6 +80,20 @@ public sealed class AssetStore
         return loaded;
     }
 
+    /// <summary>
+    /// Forgets parsed templates and other cached assets; whatever still holds one keeps it, and the next
+    /// request parses the file again. The host drops its textures and sounds that nothing draws or plays.
+    /// </summary>
+    public void ReleaseUnused()
+    {
+        _prefabs.Clear();
+        _custom.Clear();
+        Released?.Invoke();
+    }
+
+    /// <summary>Raised by <see cref="ReleaseUnused"/> for caches outside the engine (textures, sounds).</summary>
+    public event Action? Released;
+
     /// <summary>Asset names are plain file names: no folders, no parent steps.</summary>
     public static bool SafeName(string name) =>
         !string.IsNullOrWhiteSpace(name) && name.IndexOfAny(['/', '\\', ':']) < 0 && !name.Contains("..") && name.IndexOfAny(System.IO.Path.GetInvalidFileNameChars()) < 0;

@@ -55,5 +55,9 @@ public abstract class Component
         Runtime.Instantiate(original, position, rotation, parent);
     public GameObject Instantiate(GameObject original) => Runtime.Instantiate(original);
 
+    /// <summary>A value tween owned by this component: it stops when the component or its object is destroyed.</summary>
+    public Tweener TweenValue(float from, float to, float duration, Action<float> onStep, Ease ease = Ease.Linear) =>
+        Runtime.Tweens.Value(this, from, to, duration, onStep, ease);
+
     public override string ToString() => $"{GetType().Name} on '{_gameObject?.Name}'";
 }

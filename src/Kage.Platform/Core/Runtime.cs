@@ -58,6 +58,9 @@ public sealed class Runtime
         Audio = new AudioModel(this);
         Animation = new AnimationDriver(this);
         Particles = new ParticleDriver(this);
+        UI = new UISystem(this);
+        Tweens = new TweenRunner(this);
+        Physics3D = new Physics3DWorld();
     }
 
     public TimeState Time { get; }
@@ -70,16 +73,22 @@ public sealed class Runtime
     public AssetStore Assets { get; }
     public IFrameRenderer? Renderer { get; set; }
     public AudioModel Audio { get; }
+    public TweenRunner Tweens { get; }
+    /// <summary>Ray tests against 3D boxes (on-screen controls).</summary>
+    public Physics3DWorld Physics3D { get; }
 
     internal Lifecycle Lifecycle { get; }
     internal Scheduler Scheduler { get; }
     internal Coroutines Coroutines { get; }
     internal AnimationDriver Animation { get; }
     internal ParticleDriver Particles { get; }
+    internal UISystem UI { get; }
 
     /// <summary>Enabled renderers on active objects, in no particular order (the host sorts).</summary>
     public List<Renderer> Renderers { get; } = new();
     public List<Camera> Cameras { get; } = new();
+    /// <summary>Enabled canvases on active objects, in enable order (<see cref="UIHit"/> and the host sort them).</summary>
+    public List<Canvas> Canvases { get; } = new();
 
     /// <summary>The last scene load that failed, for the host to show; cleared by a good load.</summary>
     public SceneLoadException? LoadError { get; private set; }
@@ -96,6 +105,7 @@ public sealed class Runtime
         // 1. input
         Input.Latch();
         Time.BeginFrame(unscaledDelta);
+        FrameSystems?.Invoke(FramePhase.Input); // UI pointers: buttons and sliders
 
         // 2. physics steps
         Time.InFixedStep = true;
@@ -130,6 +140,7 @@ public sealed class Runtime
         Lifecycle.RunLateUpdate();
 
         // 7. draw
+        FrameSystems?.Invoke(FramePhase.BeforeDraw);
         Renderer?.Draw(this);
 
         // 8. end of frame
@@ -386,4 +397,4 @@ public sealed class Runtime
     }
 }
 
-internal enum FramePhase { AfterUpdate, Animation }
+internal enum FramePhase { Input, AfterUpdate, Animation, BeforeDraw }

@@ -39,6 +39,21 @@ public sealed class Camera : Behaviour
     protected internal override void OnEnable() => Runtime.Cameras.Add(this);
     protected internal override void OnDisable() => Runtime.Cameras.Remove(this);
 
+    // The three below read the screen size from the runtime's input, as the host sets it from the window.
+
+    /// <summary>The world point under a screen pixel (y down), at the camera's own z.</summary>
+    public Vector3 ScreenToWorldPoint(Vector2 screenPx)
+    {
+        var p = ScreenToWorldPoint(screenPx, Runtime.Input.ScreenSize);
+        return new Vector3(p, Transform.Position.Z);
+    }
+
+    /// <summary>The screen pixel (y down) a world point is drawn at; z does not matter to an orthographic view.</summary>
+    public Vector2 WorldToScreenPoint(Vector3 world) => WorldToScreenPoint(new Vector2(world.X, world.Y), Runtime.Input.ScreenSize);
+
+    /// <summary>A ray from the camera's z through a screen pixel, looking along +z (into the scene).</summary>
+    public Ray3D ScreenPointToRay(Vector2 screenPx) => new(ScreenToWorldPoint(screenPx), Vector3.UnitZ);
+
     /// <summary>World point under a screen pixel (y down) for a screen of this size.</summary>
     public Vector2 ScreenToWorldPoint(Vector2 screen, Point screenSize)
     {

@@ -108,4 +108,24 @@ public class DrawOrderTests
         DrawOrder.Collect(rt.Renderers, -1, items);
         Assert.Equal("solid sparks", Names(items));
     }
+
+    [Fact]
+    public void World_text_is_queued_among_sprites_by_sorting_order_and_empty_text_is_not()
+    {
+        var rt = TestRuntime.Create();
+        Add(rt, "back", 0, 0f);
+        Add(rt, "front", 10, 0f);
+        var go = new GameObject("label");
+        var text = go.AddComponent<WorldText>();
+        text.Text = "Crate";
+        text.SortingOrder = 5;
+        rt.Add(go);
+        var items = new List<DrawItem>();
+        DrawOrder.Collect(rt.Renderers, -1, items);
+        Assert.Equal("back label front", Names(items));
+
+        text.Text = "";
+        DrawOrder.Collect(rt.Renderers, -1, items);
+        Assert.Equal("back front", Names(items));
+    }
 }
