@@ -9,9 +9,9 @@ public class BlackScreen : Behaviour
 
     protected override void Start() => _manager = FindWithTag("MainEventLog")?.GetComponent<MainEventsLog>();
 
-    public void okmen()
-    {
-        _manager ??= FindWithTag("MainEventLog")?.GetComponent<MainEventsLog>();
-        _manager?.FadeInDone();
-    }
+    private MainEventsLog? Manager => _manager ??= FindWithTag("MainEventLog")?.GetComponent<MainEventsLog>();
+
+    public void okmen() => Manager?.FadeInDone();
+
+    public void okmenlv1(int i) => Manager?.FadeInDonelv1(i);
 }

@@ -231,9 +231,4 @@ public partial class NinjaMovementScript
             }
         }
     }
-
-    /// <summary>Death by a trap's spikes; the hit and death flow arrive with the hits.</summary>
-    public void NinjaBiTrapDam()
-    {
-    }
 }

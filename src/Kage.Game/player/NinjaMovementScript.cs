@@ -103,7 +103,6 @@ public partial class NinjaMovementScript : Behaviour
     public AudioSource? checkAudio;
     public Prefab? checkParticleInstance;
 
-    private const string DefaultDisguiseLook = "bienhinh_goccay";
     private Rigidbody2D _body = null!;
     private readonly List<Collider2D> _dashHits = new();
 
@@ -194,7 +193,8 @@ public partial class NinjaMovementScript : Behaviour
     {
         var look = Transformer?.GameObject.GetComponentInChildren<SpriteRenderer>(includeInactive: true);
         if (look == null) return;
-        string name = Prefs.HasKey("TransInUse") ? Prefs.GetString("TransInUse") : DefaultDisguiseLook;
+        var saved = new SavedData(Prefs);
+        string name = saved.Has(SavedData.TransInUse) ? saved.GetString(SavedData.TransInUse) : SavedData.DefaultLook;
         var sprite = Assets.TryGetSprite(name);
         // A look that is not drawn yet keeps the one set in the template rather than showing nothing.
         if (sprite != null) look.Sprite = sprite;
@@ -269,6 +269,7 @@ public partial class NinjaMovementScript : Behaviour
         if (walljump_count >= 0f) walljump_count -= Time.DeltaTime;
         MoveCameraPoint();
         UpdateWallSlideSound();
+        if (Checking) ChargeCheckpoint();
     }
 
     /// <summary>The camera's look-ahead point drifts to the side the ninja faces.</summary>
@@ -467,6 +468,9 @@ public partial class NinjaMovementScript : Behaviour
     {
         isTransing = false;
     }
+
+    /// <summary>The level manager, after a critical kill: the critical-hit sound.</summary>
+    public void CritEnemy() => effectController?.Crit();
 
     /// <summary>The footstep animation event, relayed: a random footstep from the level manager.</summary>
     public void FootStep() => MainEventsLog_script?.Step();

@@ -1,8 +1,64 @@
 using Kage.Platform;
+using Microsoft.Xna.Framework;
 
 namespace Kage.Game;
 
-/// <summary>The reusable corpse on the ninja's ragdoll object; its burning run arrives with death and respawn.</summary>
+/// <summary>
+/// The reusable corpse: waits hidden, shows where the ninja fell, and for a burning death runs on in the
+/// ninja's facing, slowing down. It must not be a child of the ninja.
+/// </summary>
 public class XacChetChay : Behaviour
 {
+    public float timeToMove = 1f;
+    public float ForceMove = 300f;
+    public bool startRun;
+    public NinjaMovementScript? playerScript;
+    public Vector2 startPos;
+    public float forc;
+
+    private Rigidbody2D? _body;
+
+    protected override void Start()
+    {
+        _body = GetComponent<Rigidbody2D>();
+        startPos = new Vector2(Transform.Position.X, Transform.Position.Y);
+        GameObject.SetActive(false);
+        forc = ForceMove;
+    }
+
+    private void ShowAt(Vector2 p)
+    {
+        Transform.Position = new Vector3(p.X, p.Y, -5f);
+        GameObject.SetActive(true);
+    }
+
+    public void DocAction(Vector2 p) => ShowAt(p);
+    public void XienAction(Vector2 p) => ShowAt(p);
+    public void BanAction(Vector2 p) => ShowAt(p);
+    public void GiatAction(Vector2 p) => ShowAt(p);
+
+    public void ChayAction(Vector2 p)
+    {
+        ShowAt(p);
+        startRun = true;
+        if (_body != null) _body.Constraints = RigidbodyConstraints2D.None;
+        ForceMove = forc;
+    }
+
+    protected override void Update()
+    {
+        if (!startRun) return;
+        float dt = Time.DeltaTime;
+        bool right = playerScript == null || playerScript.PlayerLooksRight;
+        _body?.AddForce(new Vector2(right ? ForceMove : -ForceMove, 0f) * dt);
+        ForceMove = MathUtil.LerpUnclamped(ForceMove, 0f, MathUtil.Clamp01(timeToMove * dt));
+    }
+
+    public void HideNow()
+    {
+        startRun = false;
+        if (_body != null) _body.Constraints = RigidbodyConstraints2D.FreezePositionX;
+        Transform.Position = new Vector3(startPos.X, startPos.Y, Transform.Position.Z);
+        GameObject.SetActive(false);
+    }
 }
