@@ -18,9 +18,9 @@ public sealed class NinjaFixture
     public MainEventsLog Manager { get; }
     public CameraFollowTarget Camera { get; }
 
-    public NinjaFixture(int seed = 1)
+    public NinjaFixture(int seed = 1, MemoryPreferenceStore? prefs = null)
     {
-        Rt = TestRuntime.Create(seed);
+        Rt = TestRuntime.Create(seed, prefs);
         Manager = Rt.Spawn<MainEventsLog>("MainEventsLog");
         Manager.GameObject.Tag = "MainEventLog";
         var pool = Rt.Spawn<FiTieuPool>("Pool");
