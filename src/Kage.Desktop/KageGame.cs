@@ -24,7 +24,8 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
     private readonly ControlBindings _controls = new();
     private readonly HashSet<Keys> _heldKeys = new();
     private GameObject? _controlledPlayer;
-    private readonly Action<string> _sendToPlayer;
+    private GameObject? _controlledManager;
+    private readonly Action<ControlReceiver, string> _send;
     private readonly FrameClock _clock = new();
     private readonly DebugOverlay _overlay = new();
 
@@ -51,7 +52,8 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
         _options = options;
         _dataDir = dataDir;
         _startScene = startScene;
-        _sendToPlayer = message => _controlledPlayer?.SendMessage(message);
+        _send = (receiver, message) =>
+            (receiver == ControlReceiver.Player ? _controlledPlayer : _controlledManager)?.SendMessage(message);
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = DefaultWidth,
@@ -177,7 +179,8 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
             pad |= state.Buttons;
             if (MathF.Abs(state.LeftStick.X) > MathF.Abs(stick.X)) stick = state.LeftStick;
         }
-        _controls.Update(new ControlSnapshot(_heldKeys, pad, stick), _sendToPlayer);
+        _controlledManager = _runtime.FindWithTag("MainEventLog");
+        _controls.Update(new ControlSnapshot(_heldKeys, pad, stick), _runtime.Time.TimeScale == 0f, _send);
     }
 
     private void RunFrame(float dt)

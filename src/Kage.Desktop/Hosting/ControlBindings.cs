@@ -6,11 +6,15 @@ namespace Kage.Desktop;
 /// <summary>What the controls read in one frame: keys held, gamepad buttons held, the left stick.</summary>
 public readonly record struct ControlSnapshot(IReadOnlySet<Keys> Keys, Buttons PadButtons, Vector2 LeftStick);
 
+/// <summary>Who a binding's messages go to.</summary>
+public enum ControlReceiver { Player, LevelManager }
+
 /// <summary>One action of the desktop controls: the keys and pad inputs that hold it, and the messages it sends.</summary>
 /// <param name="Group">Bindings of one group are exclusive (pressing one releases the others in the game);
 /// when one is let go, a still-held one of the same group is pressed again, so a held direction resumes.</param>
+/// <param name="PausedPressMessage">Sent instead of the press while the game is paused (the pause key resumes).</param>
 public sealed record ControlBinding(string Action, Keys[] Keys, Buttons[] PadButtons, string PressMessage, string? ReleaseMessage,
-    string? Group = null, float StickX = 0f);
+    string? Group = null, float StickX = 0f, ControlReceiver Receiver = ControlReceiver.Player, string? PausedPressMessage = null);
 
 /// <summary>
 /// The desktop's keyboard and gamepad controls. They call the same operations as the on-screen buttons, by
@@ -28,6 +32,11 @@ public sealed class ControlBindings
         new("run left", [Keys.Left, Keys.A], [Buttons.DPadLeft], "Button_Left_press", "Button_Left_release", "run", StickX: -1f),
         new("run right", [Keys.Right, Keys.D], [Buttons.DPadRight], "Button_Right_press", "Button_Right_release", "run", StickX: 1f),
         new("jump", [Keys.W, Keys.Up, Keys.Z], [Buttons.A], "Button_Jump_press", "Button_Jump_release"),
+        new("throw", [Keys.J, Keys.X], [Buttons.X], "Button_Fi_press", null),
+        new("dash", [Keys.K, Keys.C], [Buttons.B], "Button_Dash_press", null),
+        new("disguise", [Keys.L, Keys.V], [Buttons.Y], "Button_Trans_press", null),
+        new("paid checkpoint", [Keys.H], [Buttons.RightShoulder], "Button_Check_press", "Button_Check_release"),
+        new("pause", [Keys.Escape, Keys.P], [Buttons.Start], "Pause", null, Receiver: ControlReceiver.LevelManager, PausedPressMessage: "Resume"),
     ];
 
     private readonly ControlBinding[] _table;
@@ -42,7 +51,10 @@ public sealed class ControlBindings
     }
 
     /// <summary>Compares with the last frame and sends the press and release messages of what changed.</summary>
-    public void Update(in ControlSnapshot input, Action<string> send)
+    public void Update(in ControlSnapshot input, Action<string> send) => Update(input, false, (_, m) => send(m));
+
+    /// <summary>As above, telling each message's receiver; <paramref name="paused"/> picks the paused press messages.</summary>
+    public void Update(in ControlSnapshot input, bool paused, Action<ControlReceiver, string> send)
     {
         bool anyReleased = false;
         for (int i = 0; i < _table.Length; i++)
@@ -51,17 +63,18 @@ public sealed class ControlBindings
             _releasedNow[i] = _held[i] && !now;
             if (now == _held[i]) continue;
             _held[i] = now;
-            if (now) send(_table[i].PressMessage);
+            var b = _table[i];
+            if (now) send(b.Receiver, paused && b.PausedPressMessage is { } alt ? alt : b.PressMessage);
             else
             {
-                if (_table[i].ReleaseMessage is { } release) send(release);
-                anyReleased |= _table[i].Group != null;
+                if (b.ReleaseMessage is { } release) send(b.Receiver, release);
+                anyReleased |= b.Group != null;
             }
         }
         if (!anyReleased) return;
         // Letting go of one direction while the other is still held carries on in the held one.
         for (int i = 0; i < _table.Length; i++)
-            if (_held[i] && _table[i].Group != null && GroupReleasedNow(_table[i].Group!, i)) send(_table[i].PressMessage);
+            if (_held[i] && _table[i].Group != null && GroupReleasedNow(_table[i].Group!, i)) send(_table[i].Receiver, _table[i].PressMessage);
     }
 
     /// <summary>The player object went away (a new scene): everything counts as released, without messages.</summary>

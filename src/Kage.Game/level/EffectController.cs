@@ -49,8 +49,8 @@ public class EffectController : Behaviour
     public AudioClip? LinhLongClip;
     public AudioClip? LongRoiClip;
 
-    /// <summary>The ninja's protective ring; it is told to raise and drop the shield.</summary>
-    public GameObject? vongBaoVe;
+    /// <summary>The ninja's protective ring.</summary>
+    public VongBaoVe? vongBaoVe;
 
     public AudioSource? AudioS;
     public AudioSource? audioSRieng;
@@ -128,11 +128,11 @@ public class EffectController : Behaviour
 
     public void BV(float t)
     {
-        vongBaoVe?.SendMessage("BV", t);
+        vongBaoVe?.BV(t);
         PlayClip(audioSRieng, BVClip);
     }
 
-    public void PlayerDie() => vongBaoVe?.SendMessage("playerDie");
+    public void PlayerDie() => vongBaoVe?.playerDie();
 
     public void BoomNo(Vector3 p) { BurstAt(BoomNoParticle, p); PlayClip(audioSRieng, boomNoClip); }
     public void BoomXi() => PlayClip(audioSRieng, boomXiClip);

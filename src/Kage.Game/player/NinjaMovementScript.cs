@@ -463,12 +463,6 @@ public partial class NinjaMovementScript : Behaviour
         if (WallGripParticles != null) WallGripParticles.EmissionRate = rate;
     }
 
-    /// <summary>Ends a disguise; the full disguise arrives with the skills.</summary>
-    public void bienhinhnguoc()
-    {
-        isTransing = false;
-    }
-
     /// <summary>The level manager, after a critical kill: the critical-hit sound.</summary>
     public void CritEnemy() => effectController?.Crit();
 

@@ -15,6 +15,13 @@ public class XacChetChay : Behaviour
     public NinjaMovementScript? playerScript;
     public Vector2 startPos;
     public float forc;
+    /// <summary>How the corpse looks, by what killed the ninja; a look left unset keeps the current one.</summary>
+    public SpriteRenderer? look;
+    public Sprite? lookDoc;
+    public Sprite? lookXien;
+    public Sprite? lookBan;
+    public Sprite? lookChay;
+    public Sprite? lookGiat;
 
     private Rigidbody2D? _body;
 
@@ -26,20 +33,21 @@ public class XacChetChay : Behaviour
         forc = ForceMove;
     }
 
-    private void ShowAt(Vector2 p)
+    private void ShowAt(Vector2 p, Sprite? looks)
     {
+        if (look != null && looks != null) look.Sprite = looks;
         Transform.Position = new Vector3(p.X, p.Y, -5f);
         GameObject.SetActive(true);
     }
 
-    public void DocAction(Vector2 p) => ShowAt(p);
-    public void XienAction(Vector2 p) => ShowAt(p);
-    public void BanAction(Vector2 p) => ShowAt(p);
-    public void GiatAction(Vector2 p) => ShowAt(p);
+    public void DocAction(Vector2 p) => ShowAt(p, lookDoc);
+    public void XienAction(Vector2 p) => ShowAt(p, lookXien);
+    public void BanAction(Vector2 p) => ShowAt(p, lookBan);
+    public void GiatAction(Vector2 p) => ShowAt(p, lookGiat);
 
     public void ChayAction(Vector2 p)
     {
-        ShowAt(p);
+        ShowAt(p, lookChay);
         startRun = true;
         if (_body != null) _body.Constraints = RigidbodyConstraints2D.None;
         ForceMove = forc;

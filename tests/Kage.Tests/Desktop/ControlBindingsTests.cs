@@ -72,4 +72,22 @@ public class ControlBindingsTests
         _controls.Forget();
         Assert.Equal(["Button_Right_press"], Frame([Keys.D]));
     }
+
+    [Fact]
+    public void Skill_keys_press_once_and_the_pause_key_resumes_when_paused()
+    {
+        var sent = new List<string>();
+        var controls = new ControlBindings();
+        void Step(bool paused, params Keys[] keys) =>
+            controls.Update(new ControlSnapshot(new HashSet<Keys>(keys), 0, Vector2.Zero), paused, (r, m) => sent.Add($"{r}:{m}"));
+
+        Step(false, Keys.J);
+        Step(false, Keys.J, Keys.H);
+        Step(false);
+        Step(false, Keys.Escape);
+        Step(true);
+        Step(true, Keys.P);
+        Assert.Equal(["Player:Button_Fi_press", "Player:Button_Check_press", "Player:Button_Check_release",
+                      "LevelManager:Pause", "LevelManager:Resume"], sent);
+    }
 }

@@ -1,0 +1,339 @@
+using Kage.Game;
+using Kage.Platform;
+using Microsoft.Xna.Framework;
+
+namespace Kage.Tests.Game;
+
+/// <summary>The ninja on a floor with a pool of shurikens, effect emitters per kind and a level manager.</summary>
+internal sealed class SkillFixture
+{
+    public readonly NinjaFixture F = new();
+    public NinjaMovementScript N => F.Ninja;
+    public readonly FiTieuPool Pool;
+    public readonly EffectController Fx;
+    public readonly List<string> Messages = new();
+
+    public SkillFixture(int perSide = 3, bool golden = false)
+    {
+        var rt = F.Rt;
+        Pool = rt.FindWithTag("Pool")!.GetComponent<FiTieuPool>()!;
+        Pool.FiR = Enumerable.Range(0, perSide).Select(i => Shuriken($"R{i}", DirFly.Right, golden)).ToArray();
+        Pool.FiL = Enumerable.Range(0, perSide).Select(i => Shuriken($"L{i}", DirFly.Left, golden)).ToArray();
+        Fx = rt.FindWithTag("Effect")!.GetComponent<EffectController>()!;
+        foreach (var kind in new[] { "DatDa", "MauFiteu", "TiaLua", "ManhGo", "ManhThungGo", "ManhSu", "MauXanh", "KhoiTuyet" })
+        {
+            var e = rt.CreateObject("fx " + kind).AddComponent<ParticleEmitter>();
+            e.PlayOnAwake = false;
+            e.Loop = false;
+            typeof(EffectController).GetField(kind)!.SetValue(Fx, e);
+        }
+        F.Floor();
+        F.SpawnNinja(new Vector2(0f, 1f));
+        N.effectController = Fx;
+        F.Land();
+    }
+
+    private Transform Shuriken(string name, DirFly dir, bool golden)
+    {
+        var go = new GameObject(name);
+        go.SetActive(false);
+        var s = golden ? go.AddComponent<FiTieuGolden>() : go.AddComponent<FiTieu>();
+        s.dirF = dir;
+        s.maxSpeed = 20f;
+        // Everything but the ninja and volumes rays must not see.
+        s.layer = PhysicsWorld.DefaultRaycastLayers & ~(1 << 8);
+        F.Rt.Add(go);
+        return go.Transform;
+    }
+
+    /// <summary>A target on the ground in front of the ninja, recording the messages it gets.</summary>
+    public GameObject Target(string tag, float x)
+    {
+        var go = F.Block("Target " + tag + " " + x, new Vector2(x, 1f), new Vector2(0.5f, 2f));
+        go.Tag = tag;
+        go.Layer = 0;
+        go.AddComponent<HitRecorder>().Into = Messages;
+        return go;
+    }
+
+    public bool Played(string kind) => ((ParticleEmitter)typeof(EffectController).GetField(kind)!.GetValue(Fx)!).IsPlaying;
+    public void Wait(float s) => F.Frame((int)MathF.Round(s / NinjaFixture.Step));
+}
+
+public sealed class HitRecorder : Behaviour
+{
+    public List<string>? Into;
+    public void Hit(Vector2 p) => Into?.Add($"{Name}: Hit");
+    public void Hit2(Vector2 p) => Into?.Add($"{Name}: Hit2");
+}
+
+public class ShurikenTests
+{
+    [Theory]
+    [InlineData("cooldown", false)]
+    [InlineData("dashing", false)]
+    [InlineData("Checking", false)]
+    [InlineData("Freezz", true)]
+    public void A_throw_is_refused_during_cooldown_dash_and_charge_but_not_when_held(string state, bool throws)
+    {
+        var s = new SkillFixture();
+        if (state == "cooldown")
+        {
+            s.N.Button_Fi_press();
+            s.F.Frame();
+        }
+        else typeof(NinjaMovementScript).GetField(state)!.SetValue(s.N, true);
+        int active = s.Pool.FiR.Count(t => t.GameObject.ActiveSelf);
+        s.N.Button_Fi_press();
+        Assert.Equal(throws ? active + 1 : active, s.Pool.FiR.Count(t => t.GameObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_throw_in_the_air_sets_the_air_flag_for_three_tenths_of_a_second()
+    {
+        var s = new SkillFixture();
+        var anim = s.N.AnimatorController!;
+        s.N.Button_Fi_press();
+        Assert.False(anim.GetBool("Fing"));
+        s.Wait(s.N.FiCoolDown + 0.05f);
+        s.N.Button_Jump_press();
+        s.F.Frame(3);
+        s.N.Button_Fi_press();
+        Assert.True(anim.GetBool("Fing"));
+        s.Wait(0.26f);
+        Assert.True(anim.GetBool("Fing"));
+        s.Wait(0.06f);
+        Assert.False(anim.GetBool("Fing"));
+    }
+
+    [Fact]
+    public void A_shuriken_handed_out_again_jumps_back_to_the_launch_point_and_keeps_its_expiry()
+    {
+        var s = new SkillFixture(perSide: 2);
+        foreach (var t in s.Pool.FiR) t.GameObject.GetComponent<FiTieu>()!.maxSpeed = 4f;
+        var first = s.Pool.FiR[0];
+        s.N.Button_Fi_press();
+        float expiry = first.GameObject.GetComponent<FiTieu>()!.timeToLife;
+        s.Wait(s.N.FiCoolDown + 0.02f);
+        s.N.Button_Fi_press();
+        s.Wait(s.N.FiCoolDown + 0.02f);
+        Assert.True(first.GameObject.ActiveSelf);
+        Assert.True(first.Position.X > s.N.FiPos!.Position.X + 3f);
+        s.N.Button_Fi_press();
+        Assert.Equal(s.N.FiPos.Position.X, first.Position.X, 3);
+        Assert.Equal(expiry, first.GameObject.GetComponent<FiTieu>()!.timeToLife);
+    }
+
+    [Fact]
+    public void A_shuriken_that_meets_nothing_goes_15_units_past_the_camera_or_at_the_end_of_its_life()
+    {
+        var s = new SkillFixture();
+        var cam = s.F.Camera.Transform;
+        s.N.Button_Fi_press();
+        var flying = s.Pool.FiR[0];
+        s.F.Until(() => !flying.GameObject.ActiveSelf, what: "leaving the view");
+        Assert.InRange(flying.Position.X - cam.Position.X, 14.5f, 15.6f);
+
+        var slow = new SkillFixture();
+        foreach (var t in slow.Pool.FiR) t.GameObject.GetComponent<FiTieu>()!.maxSpeed = 1f;
+        slow.N.Button_Fi_press();
+        slow.Wait(2.96f);
+        Assert.True(slow.Pool.FiR[0].GameObject.ActiveSelf);
+        slow.Wait(0.08f);
+        Assert.False(slow.Pool.FiR[0].GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("Wall", "Hit", "DatDa")]
+    [InlineData("Enemy", "Hit", "MauFiteu")]
+    [InlineData("Metal", "Hit", "TiaLua")]
+    [InlineData("Wood", "Hit", "ManhGo")]
+    [InlineData("ThungGo", "Hit", "ManhThungGo")]
+    [InlineData("Su", "Hit", "ManhSu")]
+    [InlineData("Trap", "Hit", "TiaLua")]
+    [InlineData("Ong", "Hit", "MauXanh")]
+    [InlineData("PL", null, "DatDa")]
+    [InlineData("Untagged", null, "DatDa")]
+    public void What_a_shuriken_hits_gets_its_message_and_its_spray(string tag, string? message, string spray)
+    {
+        var s = new SkillFixture();
+        var target = s.Target(tag, 4f);
+        s.N.Button_Fi_press();
+        s.F.Until(() => !s.Pool.FiR[0].GameObject.ActiveSelf, what: "the hit");
+        Assert.Equal(message == null ? [] : new[] { $"{target.Name}: {message}" }, s.Messages);
+        Assert.True(s.Played(spray));
+        Assert.True(s.Pool.FiR[0].Position.X < 4f);
+    }
+
+    [Fact]
+    public void The_golden_shuriken_cuts_through_targets_and_stops_at_a_wall()
+    {
+        var s = new SkillFixture(golden: true);
+        s.Target("Enemy", 3f);
+        s.Target("Metal", 5f);
+        s.Target("Wall", 7f);
+        s.Target("Enemy", 9f);
+        s.N.Button_Fi_press();
+        s.F.Until(() => !s.Pool.FiR[0].GameObject.ActiveSelf, what: "the wall");
+        Assert.Contains("Target Enemy 3: Hit2", s.Messages);
+        Assert.Contains("Target Metal 5: Hit2", s.Messages);
+        Assert.Contains("Target Wall 7: Hit2", s.Messages);
+        Assert.DoesNotContain("Target Enemy 9: Hit2", s.Messages);
+    }
+}
+
+/// <summary>Counts a dash passing through it as a kill.</summary>
+public sealed class DashVictim : Behaviour
+{
+    public NinjaMovementScript? Ninja;
+    private bool _dead;
+    public void DashOver()
+    {
+        if (_dead || Ninja == null) return;
+        _dead = true;
+        Ninja.NinjaKilledEnemyNoRw(Transform.Position);
+    }
+}
+
+public class DashAndDisguiseTests
+{
+    [Fact]
+    public void The_dash_cooldown_counts_from_the_press()
+    {
+        var s = new SkillFixture();
+        s.N.Button_Dash_press();
+        Assert.True(s.N.dashing);
+        s.Wait(0.5f);
+        Assert.False(s.N.dashing);
+        s.Wait(s.N.DashCoolDown - 0.6f);
+        s.N.Button_Dash_press();
+        Assert.False(s.N.dashing);
+        s.Wait(0.2f);
+        s.N.Button_Dash_press();
+        Assert.True(s.N.dashing);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(2, 1)]
+    public void A_dash_through_enemies_boasts_only_when_it_killed(int victims, int boasts)
+    {
+        var s = new SkillFixture();
+        var voice = s.F.Rt.CreateObject("DashVoice").AddComponent<AudioSource>();
+        voice.PlayOnAwake = false;
+        s.F.Manager.AudioSource_DashOk = voice;
+        s.F.Manager.AudioClip_DashOk = [s.F.Rt.Assets.TryGetClip("footstep_0")!, s.F.Rt.Assets.TryGetClip("footstep_1")!, s.F.Rt.Assets.TryGetClip("footstep_2")!];
+        for (int i = 0; i < victims; i++)
+        {
+            var v = new GameObject("Victim " + i) { Layer = 9 };
+            v.Transform.Position = new Vector3(1.5f + i * 0.8f, 1f, 0f);
+            var c = v.AddComponent<CircleCollider2D>();
+            c.IsTrigger = true;
+            v.AddComponent<DashVictim>().Ninja = s.N;
+            s.F.Rt.Add(v);
+        }
+        s.N.Button_Dash_press();
+        s.Wait(0.5f);
+        Assert.Equal(victims, s.N.dashOk);
+        Assert.Equal(boasts, s.F.Rt.Audio.Events.Count(e => e.Source == "DashVoice" && e.Kind == AudioEventKind.Play));
+    }
+
+    [Fact]
+    public void Pressing_disguise_while_disguised_ends_it_and_starts_the_cooldown_then()
+    {
+        var s = new SkillFixture();
+        s.N.Button_Trans_press();
+        Assert.True(s.N.isTransing);
+        Assert.Equal(17, s.N.GameObject.Layer);
+        Assert.False(s.N.ninjaroot!.GameObject.ActiveSelf);
+        s.Wait(1f);
+        s.N.Button_Trans_press();
+        Assert.False(s.N.isTransing);
+        Assert.Equal(8, s.N.GameObject.Layer);
+        Assert.Equal(s.F.Rt.Time.Time + s.N.TransCoolDown, s.N.timeToTrans, 3);
+        s.N.Button_Trans_press();
+        Assert.False(s.N.isTransing);
+    }
+
+    [Fact]
+    public void The_disguise_ends_by_itself_when_its_time_is_up()
+    {
+        var s = new SkillFixture();
+        s.N.Button_Trans_press();
+        s.Wait(s.N.timeTrans + 0.1f);
+        Assert.False(s.N.isTransing);
+    }
+
+    [Fact]
+    public void Starting_a_disguise_on_a_wall_pushes_off_it()
+    {
+        var s = new SkillFixture();
+        s.F.Block("Wall", new Vector2(3.5f, 10f), new Vector2(1f, 20f));
+        s.N.Transform.Position = new Vector3(2f, 1f, 0f);
+        s.F.Frame(2);
+        s.F.Land();
+        s.N.Button_Jump_press();
+        s.F.Until(() => s.F.Body.Velocity.Y < 0f, what: "the top of the jump");
+        s.N.Button_Right_press();
+        s.F.Until(() => s.N.WallTouch, what: "clinging");
+        s.N.Button_Right_release();
+        s.N.Button_Trans_press();
+        s.F.Frame();
+        // 1000 units of force for one step on a body of mass 3.
+        Assert.True(s.F.Body.Velocity.X < -3f, $"pushed at {s.F.Body.Velocity}");
+    }
+
+    [Fact]
+    public void A_second_ring_restarts_the_ring_and_the_protection()
+    {
+        var s = new SkillFixture();
+        var ringObject = s.F.Rt.CreateObject("Ring");
+        ringObject.AddComponent<ParticleEmitter>().PlayOnAwake = false;
+        var ring = ringObject.AddComponent<VongBaoVe>();
+        s.Fx.vongBaoVe = ring;
+        s.F.Frame();
+        s.N.AnBV();
+        s.Wait(5f);
+        s.N.AnBV();
+        s.Wait(s.N.timeBV - 0.2f);
+        Assert.True(s.N.BVed);
+        Assert.False(ring.remove);
+        s.Wait(0.4f);
+        Assert.False(s.N.BVed);
+        Assert.True(ring.remove);
+        Assert.Equal(new Vector3(100f, 100f, 0f), ringObject.Transform.Position);
+    }
+}
+
+public class PickupTests
+{
+    private static GameObject Pickup(NinjaFixture f, string tag, Vector2 at)
+    {
+        var go = new GameObject("Pickup " + tag) { Tag = tag, Layer = 2 };
+        go.Transform.Position = new Vector3(at, 0f);
+        var c = go.AddComponent<CircleCollider2D>();
+        c.Radius = 0.3f;
+        c.IsTrigger = true;
+        f.Rt.Add(go);
+        return go;
+    }
+
+    [Fact]
+    public void Two_pickups_in_one_step_are_both_counted_and_other_tags_are_left_alone()
+    {
+        var s = new SkillFixture();
+        var m = s.F.Manager;
+        m.minCoinNho = 5;
+        m.maxCoinNho = 6;
+        var pos = s.F.Position;
+        var a = Pickup(s.F, "Money", pos);
+        var b = Pickup(s.F, "Scroll", pos + new Vector2(0.1f, 0.2f));
+        var other = Pickup(s.F, "Enemy", pos + new Vector2(-0.1f, 0f));
+        s.F.Frame(2);
+        Assert.Equal((5, 1), (m.coin, m.newScroll));
+        Assert.True(a.IsDestroyed && b.IsDestroyed);
+        Assert.False(other.IsDestroyed);
+        s.F.Frame(5);
+        Assert.Equal((5, 1), (m.coin, m.newScroll));
+    }
+}
