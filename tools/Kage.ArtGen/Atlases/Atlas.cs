@@ -38,6 +38,10 @@ public static class AtlasRegistry
         new BambooSheet(),
         new BackdropSheet(),
         new NinjaSheet(),
+        new HudSheet(),
+        new FxSheet(),
+        new StageSheet(),
+        new ItemsSheet(),
     ];
 
     public static Atlas? Find(string name) => All.FirstOrDefault(a => a.Name == name);

@@ -38,38 +38,23 @@ public sealed class BackdropSheet : Atlas
         ("backdrop_3", 320, c => Grove(c, 320, Mid)),
         ("backdrop_4", 300, c => Grove(c, 300, Near)),
         ("backdrop_5", 120, Undergrowth),
+        // Apart from the sky, which tiles: a tiled moon would show twice across a wide view.
+        ("backdrop_moon", 512, c => Moon(c, 256, 256)),
     ];
 
     public override AtlasSheet Build(SpriteSheetBuilder sheet)
     {
         foreach (var (name, height, draw) in Layers)
-            sheet.Add(name, Width, height, 0.5f, 0.5f, draw);
+            sheet.Add(name, name == "backdrop_moon" ? 512 : Width, height, 0.5f, 0.5f, draw);
         return sheet.Write(Name, 64);
     }
 
     // ---------------------------------------------------------------- sky
 
-    private static void Sky(SKCanvas c)
+    /// <summary>The moon, with a wide soft glow that warms the sky around it.</summary>
+    private static void Moon(SKCanvas c, float mx, float my)
     {
-        const float h = 720;
-        using (var paint = new SKPaint())
-        {
-            paint.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, h),
-                [Palette.Rgb(0x1F1B39), Palette.Rgb(0x2B2442), Palette.Rgb(0x463457), Palette.SkyLow, Palette.Rgb(0xB07260), Palette.SkyHorizon],
-                [0f, 0.3f, 0.55f, 0.74f, 0.88f, 0.97f], SKShaderTileMode.Clamp);
-            c.DrawRect(0, 0, Width, h, paint);
-        }
-
-        var rng = Rng.For("backdrop_sky");
-        for (int i = 0; i < 90; i++)
-        {
-            float x = rng.Range(0, Width), y = rng.Range(4, 330), r = rng.Range(0.6f, 1.5f);
-            var color = Palette.WithAlpha(Palette.Rgb(0xF2E6D8), rng.Range(0.25f, 0.8f) * (1 - y / 420));
-            Wrap(c, k => Painter.Dot(k, x, y, r, color));
-        }
-
-        // The moon, with a wide soft glow that warms the sky around it.
-        const float mx = 690, my = 210, mr = 74;
+        const float mr = 74;
         using (var glow = new SKPaint())
         {
             glow.IsAntialias = true;
@@ -93,6 +78,27 @@ public sealed class BackdropSheet : Atlas
                 Painter.Fill(c, mare, Palette.WithAlpha(Palette.Rgb(0xD8BC9E), 0.45f));
             }
             c.Restore();
+        }
+
+    }
+
+    private static void Sky(SKCanvas c)
+    {
+        const float h = 720;
+        using (var paint = new SKPaint())
+        {
+            paint.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, h),
+                [Palette.Rgb(0x1F1B39), Palette.Rgb(0x2B2442), Palette.Rgb(0x463457), Palette.SkyLow, Palette.Rgb(0xB07260), Palette.SkyHorizon],
+                [0f, 0.3f, 0.55f, 0.74f, 0.88f, 0.97f], SKShaderTileMode.Clamp);
+            c.DrawRect(0, 0, Width, h, paint);
+        }
+
+        var rng = Rng.For("backdrop_sky");
+        for (int i = 0; i < 90; i++)
+        {
+            float x = rng.Range(0, Width), y = rng.Range(4, 330), r = rng.Range(0.6f, 1.5f);
+            var color = Palette.WithAlpha(Palette.Rgb(0xF2E6D8), rng.Range(0.25f, 0.8f) * (1 - y / 420));
+            Wrap(c, k => Painter.Dot(k, x, y, r, color));
         }
 
         // Long flat-bottomed clouds, lit on top by the low sun.
