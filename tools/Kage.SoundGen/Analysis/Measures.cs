@@ -40,7 +40,7 @@ public sealed record Measures(
             JoinOf(pcm, rate));
     }
 
-    private static double Loudness(double[] x, int rate)
+    public static double Loudness(double[] x, int rate)
     {
         // The two K-weighting stages: a +4 dB shelf above ~1.7 kHz (the head's own boost) and a high pass at ~38 Hz.
         var s = new Signal((double[])x.Clone(), rate)
@@ -57,6 +57,31 @@ public sealed record Measures(
             best = Math.Max(best, sum / window);
         }
         return best <= 1e-20 ? -200 : -0.691 + 10 * Math.Log10(best);
+    }
+
+    /// <summary>
+    /// Programme loudness of a long piece: K-weighted 400 ms blocks, gated at -70 and then 10 LU under their mean, as
+    /// broadcast meters do. For music, where the loudest moment says little about how loud it sits.
+    /// </summary>
+    public static double Integrated(double[] x, int rate)
+    {
+        var s = new Signal((double[])x.Clone(), rate)
+            .HighShelf(1681.97, 4.0)
+            .HighPass(38.135, 0.5003);
+        int block = Math.Min(s.Length, Signal.Frames(0.4, rate)), hop = Math.Max(1, Signal.Frames(0.1, rate));
+        var prefix = new double[s.Length + 1];
+        for (int i = 0; i < s.Length; i++)
+            prefix[i + 1] = prefix[i] + s.Samples[i] * s.Samples[i];
+        var blocks = new List<double>();
+        for (int start = 0; start + block <= s.Length; start += hop)
+            blocks.Add((prefix[start + block] - prefix[start]) / block);
+        static double Lu(double meanSquare) => meanSquare <= 1e-20 ? -200 : -0.691 + 10 * Math.Log10(meanSquare);
+        var audible = blocks.Where(b => Lu(b) > -70).ToList();
+        if (audible.Count == 0)
+            return -200;
+        double gate = Lu(audible.Average()) - 10;
+        var kept = audible.Where(b => Lu(b) > gate).ToList();
+        return Lu(kept.Average());
     }
 
     private static double Centroid(double[] x, int rate)

@@ -46,15 +46,17 @@ public static partial class Checks
     public static List<string> Balance(IReadOnlyList<(SoundDef Def, Measures M)> sounds)
     {
         var problems = new List<string>();
-        foreach (var low in sounds)
+        var effects = sounds.Where(s => s.Def.Tier != Tier.Music).ToList();
+        foreach (var low in effects)
         {
-            foreach (var high in sounds.Where(h => h.Def.Tier > low.Def.Tier))
+            foreach (var high in effects.Where(h => h.Def.Tier > low.Def.Tier))
             {
                 if (low.M.LoudDb > high.M.LoudDb - TierGapDb)
                     problems.Add($"{low.Def.Name} ({low.Def.Tier}, {low.M.LoudDb:0.0} LU) is not quieter than {high.Def.Name} ({high.Def.Tier}, {high.M.LoudDb:0.0} LU)");
             }
         }
-        foreach (var set in sounds.GroupBy(s => VariantOf(s.Def.Name)).Where(g => g.Key != null && g.Count() > 1))
+        // Themes are chosen per level, not at random, and are levelled by their programme loudness instead.
+        foreach (var set in effects.GroupBy(s => VariantOf(s.Def.Name)).Where(g => g.Key != null && g.Count() > 1))
         {
             var quietest = set.MinBy(s => s.M.LoudDb);
             var loudest = set.MaxBy(s => s.M.LoudDb);

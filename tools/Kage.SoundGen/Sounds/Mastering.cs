@@ -1,3 +1,4 @@
+using Kage.SoundGen.Analysis;
 using Kage.SoundGen.Dsp;
 
 namespace Kage.SoundGen.Sounds;
@@ -20,13 +21,51 @@ public static class Mastering
         if (def.Loop is { } loop)
         {
             // A fade would leave a gap at every wrap; the crossfaded join is smooth and a constant offset keeps it so.
-            s = Loops.Crossfade(s, loop.Seconds, loop.Crossfade).RemoveMean();
+            s = (loop.Coherent
+                ? Loops.CrossfadeCoherent(s, loop.Seconds, loop.Crossfade)
+                : Loops.Crossfade(s, loop.Seconds, loop.Crossfade)).RemoveMean();
         }
         else
         {
             s.FadeIn(FadeInSeconds).FadeOut(FadeOutSeconds);
         }
-        return s.NormalizePeak(def.PeakDb);
+        s.NormalizePeak(def.PeakDb);
+        return def.LoudDb is { } loud ? LevelTo(s, loud, def.PeakDb, def.IsLoop) : s;
+    }
+
+    /// <summary>
+    /// Brings the loudness to <paramref name="loudDb"/>. Where that would push the peak past <paramref name="peakDb"/>,
+    /// the peaks are rounded off with a soft knee instead: a short hit is all peak, and levelling it by loudness is the
+    /// point.
+    /// </summary>
+    private static Signal LevelTo(Signal s, double loudDb, double peakDb, bool loop)
+    {
+        double ceiling = Db.ToLinear(peakDb);
+        bool limited = false;
+        for (int pass = 0; pass < 12; pass++)
+        {
+            double off = loudDb - Measures.Loudness(s.Samples, s.Rate);
+            if (Math.Abs(off) < 0.05)
+                break;
+            s.GainDb(off);
+            if (s.Peak() > ceiling)
+            {
+                s.SoftLimit(ceiling);
+                limited = true;
+            }
+            // Rounding off lopsided peaks leaves an offset; take it out again, and the fades with it.
+            if (limited)
+            {
+                s.HighPass(SubsonicHz, 0.7071);
+                if (loop)
+                    s.RemoveMean();
+                else
+                    s.FadeIn(FadeInSeconds).FadeOut(FadeOutSeconds);
+                if (s.Peak() > ceiling)
+                    s.Gain(ceiling / s.Peak());
+            }
+        }
+        return s;
     }
 
     public static byte[] Render(SoundDef def)

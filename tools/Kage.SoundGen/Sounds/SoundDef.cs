@@ -14,10 +14,16 @@ public enum Tier
     Normal,
     /// <summary>Hits, explosions, anything that must cut through.</summary>
     Loud,
+    /// <summary>Music and jingles: they play on their own volume, so they stand outside the effect balance.</summary>
+    Music,
 }
 
 /// <summary>A loop of <paramref name="Seconds"/>, joined by crossfading <paramref name="Crossfade"/> seconds of tail into the head.</summary>
-public sealed record LoopCut(double Seconds, double Crossfade);
+/// <param name="Coherent">
+/// The tail is the same music as the head (a score rendered periodically), so the crossfade keeps equal gain; an
+/// equal-power fade would swell such material by 3 dB at the join.
+/// </param>
+public sealed record LoopCut(double Seconds, double Crossfade, bool Coherent = false);
 
 /// <summary>What a sound's render method gets: its own noise stream, seeded from its name.</summary>
 public sealed class SoundContext(string name)
@@ -31,7 +37,11 @@ public sealed class SoundContext(string name)
 /// Makes the raw sound at any level; mastering filters, fades and normalises it. A loop's render must run at least
 /// <see cref="LoopCut.Seconds"/> + <see cref="LoopCut.Crossfade"/>; the loop is taken from its end.
 /// </param>
-/// <param name="PeakDb">Peak level after normalising; never above -1 dBFS.</param>
+/// <param name="PeakDb">Peak level after normalising; never above -1 dBFS. With <paramref name="LoudDb"/>, the most the peak may reach.</param>
+/// <param name="LoudDb">
+/// Loudness to level the sound to instead of its peak, so numbered variants and whole tiers measure alike; a peak that
+/// would pass <paramref name="PeakDb"/> is softly limited.
+/// </param>
 public sealed record SoundDef(
     string Name,
     Tier Tier,
@@ -39,7 +49,8 @@ public sealed record SoundDef(
     double MinSeconds,
     double MaxSeconds,
     Func<SoundContext, Signal> Render,
-    LoopCut? Loop = null)
+    LoopCut? Loop = null,
+    double? LoudDb = null)
 {
     public bool IsLoop => Loop != null;
 }

@@ -4,7 +4,11 @@ namespace Kage.SoundGen.Sounds;
 public static class SoundLibrary
 {
     public static IReadOnlyList<SoundDef> All { get; } = Build(
-        NinjaSounds.All);
+        NinjaSounds.All,
+        VoiceSounds.All,
+        MusicSounds.All,
+        EnemySounds.All,
+        EffectSounds.All);
 
     public static SoundDef? Find(string name) => All.FirstOrDefault(d => d.Name == name);
 
