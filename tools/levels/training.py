@@ -7,6 +7,7 @@ ceiling, a 45-degree hill onto a plateau that ends in a ledge, a steep 60-degree
 that falls away a moment after the ninja lands on it.
 """
 import json, math, os
+from common import level, ninja
 
 X0, X1 = -24, 92          # tile columns [X0, X1)
 Y0, Y1 = -3, 10           # tile rows [Y0, Y1), bottom to top
@@ -80,30 +81,7 @@ def slope(name, start, end):
          ]},
     ]
 
-CAM_X, CAM_Y, CAM_SIZE = -6.0, 3.5, 6.5
-VIEW_W = CAM_SIZE * 2 * 16 / 9
-TRAVEL = 90.0                                        # how far the camera goes, start to end
-
-def layer(i, sprite, px_w, px_h, scale, bottom, share, order):
-    """A parallax layer wide enough to stay under the view while it drifts by (1 - share) of the camera's travel."""
-    unit_w, unit_h = px_w / 64.0, px_h / 64.0
-    # Generous on both sides: a camera that starts elsewhere (a checkpoint, a test) still sees backdrop.
-    width = (2 * VIEW_W + (1 - share) * TRAVEL) / scale + 2 * unit_w
-    width = math.ceil(width / unit_w) * unit_w
-    left = CAM_X - VIEW_W - unit_w * scale
-    return {"name": f"Backdrop {i}", "position": [round(left + width * scale / 2, 3), round(bottom + unit_h * scale / 2, 3)],
-            "scale": [scale, scale],
-            "components": [{"type": "SpriteRenderer", "Sprite": f"sprite:{sprite}", "Size": [round(width, 3), unit_h], "SortingOrder": order}]}
-
-shares = [0.8, 0.7, 0.5, 0.4, 0.3, 0.15]
-backdrops = [
-    layer(0, "backdrop_0", 1024, 720, 1.2, CAM_Y - 6.75, shares[0], -100),
-    layer(1, "backdrop_1", 1024, 240, 1.5, -1.0, shares[1], -99),
-    layer(2, "backdrop_2", 1024, 300, 1.6, -2.0, shares[2], -98),
-    layer(3, "backdrop_3", 1024, 320, 1.7, -2.6, shares[3], -97),
-    layer(4, "backdrop_4", 1024, 300, 1.9, -3.0, shares[4], -96),
-    layer(5, "backdrop_5", 1024, 120, 1.6, -2.4, shares[5], -95),
-]
+CAM_X, CAM_Y = -6.0, 3.5      # where the level camera starts; the level template sits there
 
 def prop(name, sprite, x, y, order=-5, scale=None):
     o = {"name": name, "position": [x, y], "components": [{"type": "SpriteRenderer", "Sprite": f"sprite:{sprite}", "SortingOrder": order}]}
@@ -126,34 +104,28 @@ props = [
     prop("Gate", "bamboo_shrine_gate", 75, 0, -4),
 ]
 
-fade_ref = "@Main Camera/BlackScreen"
+def target(name, tag, sprite, x, y, w, h, body=False, hanging=False, centred=False):
+    """A plain tagged thing for shurikens to hit; its own behaviour comes with the enemies and traps."""
+    o = {"name": name, "tag": tag, "layer": "Default", "position": [x, y],
+         "components": [{"type": "SpriteRenderer", "Sprite": f"sprite:{sprite}", "SortingOrder": 3},
+                        {"type": "BoxCollider2D", "Size": [w, h], "Offset": [0, 0 if centred else -h / 2 if hanging else h / 2]}]}
+    if body:
+        o["components"].append({"type": "Rigidbody2D", "Mass": 2})
+    return o
+
+targets = [
+    target("Target wall", "Wall", "target_wall", 60.0, 0, 0.9, 2.0),
+    target("Target metal", "Metal", "target_metal", 62.5, 0, 0.8, 1.5),
+    target("Target wood", "Wood", "target_wood", 63.5, 0, 0.8, 1.5),
+    target("Target crate", "ThungGo", "target_crate", 68.0, 0.5, 1.0, 1.0, centred=True),
+    target("Target jar", "Su", "target_jar", 70.0, 0, 0.7, 1.0),
+    target("Target spikes", "Trap", "target_trap", 71.5, 5.0, 1.0, 1.0),
+    target("Target nest", "Ong", "target_beehive", 73.0, 8.5, 1.0, 1.2, hanging=True),
+    target("Target lantern", "PL", "target_lantern", 76.0, 0.3, 0.7, 1.1, body=True),
+]
+
 scene = {"objects": [
-    {"name": "Main Camera", "tag": "Cam", "position": [CAM_X, CAM_Y, -10],
-     "components": [
-         {"type": "Camera", "OrthographicSize": CAM_SIZE, "BackgroundColor": "#2B2442"},
-         {"type": "CameraFollowTarget", "FollowTargetOBJ": "@Ninja/camTarget", "FollowSpeed": 3,
-          "BackgroundROOTS": [f"@Backdrop {i}" for i in range(6)]},
-     ],
-     "children": [
-         {"name": "BlackScreen", "position": [0, 0, 1],
-          "components": [
-              {"type": "SpriteRenderer", "Size": [60, 30], "Color": [0, 0, 0, 1], "SortingOrder": 1000},
-              {"type": "Animator", "Controller": "anim:black_screen"},
-              {"type": "BlackScreen"},
-          ]},
-     ]},
-    *backdrops,
-    {"name": "MainEventsLog", "tag": "MainEventLog",
-     "components": [
-         {"type": "MainEventsLog", "currentLevel": "Training", "BlackScene": fade_ref,
-          "AudioSource_FootStep": "@MainEventsLog/FootSteps",
-          "AudioClip_FootStep": ["clip:footstep_0", "clip:footstep_1", "clip:footstep_2"]},
-     ],
-     "children": [
-         {"name": "FootSteps", "components": [{"type": "AudioSource", "PlayOnAwake": False, "Volume": 0.5}]},
-     ]},
-    {"name": "Effects", "tag": "Effect", "components": [{"type": "EffectController"}]},
-    {"name": "FiTieuPool", "tag": "Pool", "components": [{"type": "FiTieuPool"}]},
+    level("Training", CAM_X, CAM_Y),
     {"terrain": {"name": "Ground", "tileset": "bamboo", "origin": [X0 + 0.5, Y1 - 0.5], "tag": "Wall", "layer": "Ground",
                  "sortingOrder": 0, "rows": rows}},
     *slope("Hill up", (12, 0), (15, 3)),
@@ -169,8 +141,8 @@ scene = {"objects": [
     {"name": "Falling platform spot", "position": [65, 2.25],
      "components": [{"type": "RespawnSpot", "template": "prefab:training_falling_platform", "respawnDelay": 2}]},
     *props,
-    {"prefab": "ninja", "name": "Ninja", "position": [-9, 1],
-     "overrides": {".": {"NinjaMovementScript": {"MainEventsLog_script": "@MainEventsLog", "effectController": "@Effects"}}}},
+    *targets,
+    ninja(-9, 1),
 ]}
 
 root = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..")

@@ -44,7 +44,7 @@ public class LevelEndTests
         Assert.True(f.M.FinishCavas.ActiveSelf);
         // The frame that runs the last delayed call also loads the scene it asked for.
         f.Wait(0.06f);
-        Assert.Contains("couldn't be loaded", string.Join("\n", f.Rt.Log.Lines));
+        Assert.Equal("Select", f.Rt.Scenes.ActiveSceneName);
     }
 
     [Fact]

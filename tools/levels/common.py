@@ -1,0 +1,104 @@
+"""Shared pieces of the level layouts: terrain rows from a solid-cell function, slopes, props, and the
+level template placed with the ninja wired to it."""
+import json, math, os
+
+ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..")
+
+def rows_from(solid, x0, x1, y0, y1, under_slopes=frozenset()):
+    """Tile characters, top row first: grass on top faces, caps at the ends, undersides, earth inside."""
+    def tile(x, y):
+        kind = solid(x, y)
+        if (x, y) in under_slopes:
+            return '#'
+        if kind is None:
+            return ' '
+        if kind == 'S':
+            return 'S'
+        if kind == 'w':
+            return '|'
+        above = solid(x, y + 1) is not None
+        below = solid(x, y - 1) is not None or y == y0
+        if not above:
+            left = solid(x - 1, y) is not None or x == x0
+            right = solid(x + 1, y) is not None or x == x1 - 1
+            if not left and right:
+                return '<'
+            if left and not right:
+                return '>'
+            return '='
+        if not below:
+            return '_'
+        return '#'
+    return [''.join(tile(x, y) for x in range(x0, x1)).rstrip() for y in range(y1 - 1, y0 - 1, -1)]
+
+def terrain(rows, x0, y1):
+    return {"terrain": {"name": "Ground", "tileset": "bamboo", "origin": [x0 + 0.5, y1 - 0.5], "tag": "Wall", "layer": "Ground",
+                        "sortingOrder": 0, "rows": rows}}
+
+def slope(name, start, end):
+    """A ground slope: a triangle collider under the line start-end and a turned slab that draws it."""
+    (sx, sy), (ex, ey) = start, end
+    length = math.hypot(ex - sx, ey - sy)
+    angle = math.degrees(math.atan2(ey - sy, ex - sx))
+    dx, dy = (ex - sx) / length, (ey - sy) / length
+    nx, ny = -dy, dx
+    mx, my = (sx + ex) / 2, (sy + ey) / 2
+    low_y = min(sy, ey)
+    corner = (ex, low_y) if ey > sy else (sx, low_y)
+    r = lambda v: round(v, 4)
+    return [
+        {"name": name, "tag": "Wall", "layer": "Ground",
+         "components": [{"type": "PolygonCollider2D", "Points": [[r(p[0]), r(p[1])] for p in (start, end, corner)], "Friction": 0.4}]},
+        {"name": name + " art", "position": [r(mx - 0.5 * nx), r(my - 0.5 * ny)], "rotation": r(angle),
+         "children": [
+             {"name": "Top", "components": [{"type": "SpriteRenderer", "Sprite": "sprite:bamboo_slope", "Size": [r(length), 1], "SortingOrder": -1}]},
+             {"name": "Fill", "position": [0, -1.5], "components": [{"type": "SpriteRenderer", "Sprite": "sprite:bamboo_ground_fill", "Size": [r(length), 2], "SortingOrder": -2}]},
+         ]},
+    ]
+
+def prop(name, sprite, x, y, order=-5, scale=None):
+    o = {"name": name, "position": [x, y], "components": [{"type": "SpriteRenderer", "Sprite": f"sprite:{sprite}", "SortingOrder": order}]}
+    if scale:
+        o["scale"] = [scale, scale]
+    return o
+
+def level(name, cam_x, cam_y=3.5, next_level="", can_check=False, extra_manager=None):
+    """The level template at the camera's starting x, wired to the ninja."""
+    manager = {"currentLevel": name, "nextLevel": next_level, "NinjaMovScript": "@Ninja", "canCheck": can_check}
+    if extra_manager:
+        manager.update(extra_manager)
+    return {"prefab": "level", "name": "Level", "position": [cam_x, 0],
+            "overrides": {
+                "MainEventsLog": {"MainEventsLog": manager},
+                "Main Camera": {"position": [0, cam_y, -10], "CameraFollowTarget": {"FollowTargetOBJ": "@Ninja/camTarget"}},
+                "PlayCanvas/Pad": {"Touch_BTN_Arrows": {"NinjaMovScript": "@Ninja"}},
+                "PlayCanvas/Jump": {"Touch_BTN_Jump": {"NinjaMovScript": "@Ninja"}},
+                "PlaySkillsCanvas/Check": {"UIButton": {"Target": "@Ninja"}},
+                "PlaySkillsCanvas/Throw": {"UIButton": {"Target": "@Ninja"}},
+                "PlaySkillsCanvas/Dash": {"UIButton": {"Target": "@Ninja"}},
+                "PlaySkillsCanvas/Disguise": {"UIButton": {"Target": "@Ninja"}},
+                "Corpse": {"XacChetChay": {"playerScript": "@Ninja"}},
+            }}
+
+def ninja(x, y):
+    return {"prefab": "ninja", "name": "Ninja", "position": [x, y],
+            "overrides": {".": {"NinjaMovementScript": {
+                "MainEventsLog_script": "@Level/MainEventsLog", "effectController": "@Level/Effects",
+                "ragdollTotal": "@Level/Corpse"}},
+                "Visual/Sprite/Look": {"PlayerDash": {"DGhost": ["@Level/Ghost 0", "@Level/Ghost 1", "@Level/Ghost 2"]}}}}
+
+def write_scene(name, objects):
+    with open(os.path.join(ROOT, "content", "scenes", name + ".json"), "w") as f:
+        json.dump({"objects": objects}, f, indent=1)
+        f.write("\n")
+
+def pickup(kind, name, x, y):
+    return {"prefab": kind, "name": name, "position": [x, y]}
+
+def coin_row(name, x0, x1, y, step=1.0):
+    out, x, i = [], x0, 0
+    while x <= x1 + 1e-6:
+        out.append(pickup("coin_small", f"{name} {i}", round(x, 2), y))
+        x += step
+        i += 1
+    return out

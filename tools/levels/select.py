@@ -1,0 +1,53 @@
+#!/usr/bin/env python3
+"""Writes content/scenes/Select.json and LevelSelect.json: the plain list of levels with the totals."""
+import json, os
+
+LEVELS = ["Training", "Truc1", "Truc2"]
+
+def rect(anchor, pos, size, pivot=(0.5, 0.5)):
+    return {"type": "UIRect", "Anchor": list(anchor), "Pivot": list(pivot), "Position": list(pos), "Size": list(size)}
+
+def text(name, anchor, pos, size, value, font=34, align="Center", bold=True, color=None):
+    c = {"type": "UIText", "Text": value, "FontSize": font, "Alignment": align, "Bold": bold}
+    if color: c["Color"] = color
+    return {"name": name, "components": [rect(anchor, pos, size), c]}
+
+buttons = []
+for i, level in enumerate(LEVELS):
+    buttons.append({"name": level, "components": [
+        rect((0.5, 1), (0, -250 - i * 110), (460, 92)),
+        {"type": "UIImage", "Sprite": "sprite:hud_button"},
+        {"type": "UIButton", "Target": "@Menu", "Method": "Play", "Argument": {"String": level}}],
+        "children": [text("Label", (0.5, 0.5), (0, 4), (420, 80), level, 36)]})
+
+def scene():
+    return {"objects": [
+        {"name": "Camera", "position": [0, 0, -10], "components": [{"type": "Camera", "OrthographicSize": 6.5, "BackgroundColor": "#2B2442"}]},
+        {"name": "Sky", "scale": [1.25, 1.25], "components": [{"type": "SpriteRenderer", "Sprite": "sprite:backdrop_0", "Size": [32, 11.25], "SortingOrder": -10}]},
+        {"name": "Moon", "position": [6, 3.2], "components": [{"type": "SpriteRenderer", "Sprite": "sprite:backdrop_moon", "SortingOrder": -9}]},
+        {"name": "Hills", "position": [0, -3.6], "scale": [1.5, 1.5], "components": [{"type": "SpriteRenderer", "Sprite": "sprite:backdrop_1", "Size": [32, 3.75], "SortingOrder": -8}]},
+        {"name": "Bamboo", "position": [0, -3.3], "scale": [1.5, 1.5], "components": [{"type": "SpriteRenderer", "Sprite": "sprite:backdrop_4", "Size": [32, 4.6875], "SortingOrder": -7}]},
+        {"name": "Menu", "components": [
+            {"type": "Canvas", "SortingOrder": 5},
+            {"type": "LevelList", "levels": LEVELS,
+             "buttons": [f"@Menu/Panel/{l}" for l in LEVELS], "labels": [f"@Menu/Panel/{l}/Label" for l in LEVELS],
+             "CoinText": "@Menu/Coins/Text", "DMText": "@Menu/Gems/Text", "click": "@Menu"},
+            {"type": "AudioSource", "Clip": "clip:ui_click", "PlayOnAwake": False}],
+         "children": [
+             {"name": "Panel", "components": [rect((0.5, 0.5), (0, -20), (600, 620)), {"type": "UIImage", "Sprite": "sprite:hud_panel", "Color": [1, 1, 1, 0.92]}],
+              "children": [text("Title", (0.5, 1), (0, -80), (560, 90), "Choose a level", 48)] + buttons},
+             {"name": "Coins", "components": [rect((0, 1), (30, -50), (220, 64), (0, 0.5))], "children": [
+                 {"name": "Icon", "components": [rect((0, 0.5), (30, 0), (56, 56)), {"type": "UIImage", "Sprite": "sprite:hud_icon_coin", "RaycastTarget": False}]},
+                 text("Text", (0, 0.5), (150, 0), (160, 56), "0", 36, "Left")]},
+             {"name": "Gems", "components": [rect((0, 1), (260, -50), (220, 64), (0, 0.5))], "children": [
+                 {"name": "Icon", "components": [rect((0, 0.5), (30, 0), (56, 56)), {"type": "UIImage", "Sprite": "sprite:hud_icon_gem", "RaycastTarget": False}]},
+                 text("Text", (0, 0.5), (150, 0), (160, 56), "0", 36, "Left")]},
+         ]},
+    ]}
+
+root = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..")
+for name in ("Select", "LevelSelect"):
+    with open(os.path.join(root, "content", "scenes", name + ".json"), "w") as f:
+        json.dump(scene(), f, indent=1)
+        f.write("\n")
+print("wrote Select and LevelSelect")

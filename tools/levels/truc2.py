@@ -1,0 +1,75 @@
+#!/usr/bin/env python3
+"""Lays out Truc2: a wall-jump shaft, a moving platform over a kill pit, spikes and poison on the way,
+a paid checkpoint spot, and the portal at the end. Writes content/scenes/Truc2.json."""
+from common import rows_from, terrain, slope, prop, level, ninja, write_scene, pickup, coin_row
+
+X0, X1, Y0, Y1 = -24, 126, -3, 10
+
+def solid(x, y):
+    if x < -12 or x >= 112:
+        return 'S'
+    if 24 <= x < 38:                           # the pit the moving platform crosses
+        return None
+    if x == 46 and 3 <= y < 9:                 # shaft: left column, open below
+        return 'w'
+    if x == 50 and 0 <= y < 9:                 # shaft: right wall
+        return 'w'
+    if 51 <= x < 60 and y < 4:                 # the plateau behind the shaft
+        return 'g'
+    if 70 <= x < 74 and y == 3:
+        return 'g'
+    if 84 <= x < 88:
+        return None
+    return 'g' if y < 0 else None
+
+rows = rows_from(solid, X0, X1, Y0, Y1)
+
+def spikes(name, x, y, width):
+    return {"name": name, "tag": "Trap", "layer": "Ground", "position": [x, y],
+            "components": [
+                {"type": "SpriteRenderer", "Sprite": "sprite:spikes", "Size": [width, 0.5], "SortingOrder": 2},
+                {"type": "BoxCollider2D", "Size": [width - 0.2, 0.35], "Offset": [0, 0.18]}]}
+
+objects = [
+    level("Truc2", -6.0, next_level="Rung1", can_check=True),
+    terrain(rows, X0, Y1),
+    {"prefab": "checkpoint", "name": "Checkpoint 1", "position": [6, 0]},
+    spikes("Spikes 1", 14, 0, 3),
+    {"name": "Moving platform", "tag": "Wall", "layer": "Ground", "position": [25.5, -0.25],
+     "components": [
+         {"type": "SpriteRenderer", "Sprite": "sprite:bamboo_platform", "SortingOrder": 1},
+         {"type": "Rigidbody2D", "BodyType": "Kinematic"},
+         {"type": "BoxCollider2D", "Size": [3, 0.5], "Friction": 0.4},
+         {"type": "PingPongMover", "travel": [11, 0], "period": 9}]},
+    {"prefab": "kill_zone", "name": "Pit", "position": [31, -4.2], "scale": [16, 1]},
+    {"prefab": "checkpoint", "name": "Checkpoint 2", "position": [41, 0]},
+    {"prefab": "poison_pool", "name": "Poison 1", "position": [64, 0]},
+    prop("Sign paid checkpoint", "bamboo_sign", 67, 0),
+    spikes("Spikes 2", 72, 3, 3),
+    {"prefab": "checkpoint", "name": "Checkpoint 3", "position": [78, 0]},
+    {"prefab": "kill_zone", "name": "Pit 2", "position": [86, -4.2], "scale": [6, 1]},
+    spikes("Spikes 3", 94, 0, 3),
+    {"prefab": "portal", "name": "Portal", "position": [103, 0]},
+    prop("Stalks 1", "bamboo_stalks_front", -9, 0, -6),
+    prop("Lantern 1", "bamboo_stone_lantern", 10, 0),
+    prop("Stalks 2", "bamboo_stalks_front", 40, 0, -6),
+    prop("Lantern 2", "bamboo_stone_lantern", 56, 4),
+    prop("Stalks 3", "bamboo_stalks_front", 80, 0, -6),
+    prop("Stalks 4", "bamboo_stalks_front", 108, 0, -6),
+    *coin_row("Coins start", 1, 5, 0.7),
+    *coin_row("Coins pit", 26, 36, 1.4),
+    pickup("scroll", "Scroll 1", 31, 3.6),
+    *coin_row("Coins shaft", 48, 48, 2.0),
+    pickup("coin_big", "Big coin 1", 48, 8.0),
+    pickup("scroll", "Scroll 2", 55, 7.0),
+    pickup("gem", "Gem 1", 58, 5.0),
+    pickup("ring", "Ring", 66, 1.0),
+    *coin_row("Coins ledge", 70.5, 73.5, 4.7),
+    pickup("soul", "Soul", 78, 3.5),
+    pickup("scroll", "Scroll 3", 86, 2.5),
+    pickup("gem", "Gem 2", 98, 1.0),
+    pickup("coin_big", "Big coin 2", 100, 1.0),
+    ninja(-9, 1),
+]
+write_scene("Truc2", objects)
+print("\n".join(rows))
