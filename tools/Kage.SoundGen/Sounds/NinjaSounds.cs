@@ -15,7 +15,37 @@ public static class NinjaSounds
         new("footstep_0", Tier.Quiet, -7.6, 0.12, 0.2, c => Footstep(c, Earth)),
         new("footstep_1", Tier.Quiet, -8.5, 0.12, 0.2, c => Footstep(c, DryEarth)),
         new("footstep_2", Tier.Quiet, -10.2, 0.12, 0.2, c => Footstep(c, Leaves)),
+        new("ninja_throw", Tier.Normal, -2.0, 0.18, 0.3, Throw),
+        new("ninja_dash", Tier.Normal, -1.5, 0.35, 0.5, DashWhoosh),
     ];
+
+    /// <summary>A flick of the wrist and the star leaving it: a short bright swish with a thin steel ring.</summary>
+    private static Signal Throw(SoundContext c)
+    {
+        const double len = 0.24;
+        var rng = c.Rng;
+        var swish = Noise.White(rng.Fork(), len)
+            .BandPass(Curve.ExpPoints((0, 2500), (0.05, 6000), (len, 3500)), 1.4)
+            .Multiply(Env.Swell(0, 0.035, 0.2, 1.6));
+        var ring = Osc.Sine(len, Curve.Exp(4200, 3900, 0, len))
+            .Multiply(Env.Exp(0.002, 0.07));
+        return Signal.Mix((swish, 1.0), (ring, 0.12)).LowPass(11000);
+    }
+
+    /// <summary>The rush of the dash: a strong low-to-high whoosh that passes and fades.</summary>
+    private static Signal DashWhoosh(SoundContext c)
+    {
+        const double len = 0.42;
+        var rng = c.Rng;
+        var air = Noise.Pink(rng.Fork(), len)
+            .BandPass(Curve.ExpPoints((0, 300), (0.12, 1800), (len, 700)), 0.8)
+            .Multiply(Env.Swell(0, 0.11, len - 0.01, 1.4));
+        var edge = Noise.White(rng.Fork(), len)
+            .BandPass(Curve.Exp(3000, 5200, 0, 0.2), 1.2)
+            .Multiply(Env.Swell(0.03, 0.1, 0.3));
+        var thump = Noise.Brown(rng.Fork(), len).LowPass(260).Multiply(Env.Exp(0.003, 0.05));
+        return Signal.Mix((air, 1.0), (edge, 0.35), (thump, 0.5)).LowPass(10000);
+    }
 
     /// <summary>Quick rising whoosh of the body leaving the ground, with the clothes flapping behind it.</summary>
     private static Signal Jump(SoundContext c)
