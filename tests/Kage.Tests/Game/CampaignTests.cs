@@ -1,0 +1,84 @@
+using Kage.Game;
+using Kage.Platform;
+using Microsoft.Xna.Framework;
+
+namespace Kage.Tests.Game;
+
+/// <summary>The first two levels as shipped, driven through the ninja's own button operations.</summary>
+public class CampaignTests
+{
+    private static (Runtime rt, NinjaMovementScript ninja, MainEventsLog manager) Start(string level, MemoryPreferenceStore prefs)
+    {
+        var rt = TestRuntime.Create(prefs: prefs);
+        rt.LoadSceneNow(level);
+        rt.Frame(0.02f);
+        var ninja = rt.FindWithTag("Player")!.GetComponent<NinjaMovementScript>()!;
+        var manager = rt.FindWithTag("MainEventLog")!.GetComponent<MainEventsLog>()!;
+        for (int i = 0; i < 200 && ninja.Btn_Right_bool; i++) rt.Frame(0.02f);
+        Assert.False(ninja.Btn_Right_bool);
+        return (rt, ninja, manager);
+    }
+
+    private static void Teleport(Runtime rt, NinjaMovementScript ninja, float x, float y)
+    {
+        ninja.Transform.SetParent(null, keepWorldPosition: true);
+        ninja.Transform.Position = new Vector3(x, y, 0f);
+        ninja.GetComponent<Rigidbody2D>()!.Velocity = Vector2.Zero;
+        rt.RunFrames(40);
+    }
+
+    [Fact]
+    public void Finishing_Truc1_through_its_gate_keeps_the_scroll_unlocks_Truc2_and_returns_to_the_list()
+    {
+        var prefs = new MemoryPreferenceStore();
+        var (rt, ninja, manager) = Start("Truc1", prefs);
+        Teleport(rt, ninja, 87.5f, 5.5f);
+        Assert.True(manager.newScroll == 1, $"ninja at {ninja.Transform.Position} scroll {rt.Find("Scroll 2")?.Transform.Position} dying {ninja.isDieing} log {string.Join("|", rt.Log.Lines)}");
+
+        Teleport(rt, ninja, 94f, 1f);
+        ninja.Button_Right_press();
+        var gate = rt.FindAll<CongChao>().Single();
+        for (int i = 0; i < 150 && !gate.sended; i++) rt.Frame(0.02f);
+        Assert.True(gate.sended);
+        // The ninja walks on by itself past the gate.
+        Assert.True(ninja.Btn_Right_bool);
+        Assert.Equal(1, prefs.GetInt("Truc2"));
+        Assert.Equal(1, prefs.GetInt("Truc1Scroll"));
+        Assert.Equal(manager.coin, prefs.GetInt("Coin"));
+
+        rt.RunFor(6f);
+        Assert.Equal("Select", rt.Scenes.ActiveSceneName);
+        var list = rt.FindAll<LevelList>().Single();
+        Assert.True(list.IsUnlocked("Truc2"));
+    }
+
+    [Fact]
+    public void Falling_into_the_pit_of_Truc1_kills_and_brings_the_revive_board()
+    {
+        var prefs = new MemoryPreferenceStore();
+        var (rt, ninja, manager) = Start("Truc1", prefs);
+        Teleport(rt, ninja, 32.5f, 2f);
+        Assert.True(ninja.isDieing);
+        Assert.Equal(1, prefs.GetInt("Chet"));
+        rt.RunFor(2f);
+        Assert.True(manager.HoiSinhCanvas!.ActiveSelf);
+        Assert.Equal("You have died 1 times", manager.mangchet!.Text);
+    }
+
+    [Fact]
+    public void In_Truc2_the_portal_ends_the_level_and_the_list_comes_after_eight_and_a_half_seconds()
+    {
+        var prefs = new MemoryPreferenceStore();
+        var (rt, ninja, manager) = Start("Truc2", prefs);
+        Teleport(rt, ninja, 100f, 1f);
+        ninja.Button_Right_press();
+        for (int i = 0; i < 100 && manager.kieucong != 2; i++) rt.Frame(0.02f);
+        Assert.Equal(2, manager.kieucong);
+        Assert.False(ninja.Btn_Right_bool);
+        rt.RunFor(8.3f);
+        Assert.Equal("Truc2", rt.Scenes.ActiveSceneName);
+        rt.RunFor(0.4f);
+        Assert.Equal("Select", rt.Scenes.ActiveSceneName);
+        Assert.Equal(1, prefs.GetInt("Rung1"));
+    }
+}
