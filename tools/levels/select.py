@@ -29,7 +29,7 @@ def scene():
         {"name": "Bamboo", "position": [0, -3.3], "scale": [1.5, 1.5], "components": [{"type": "SpriteRenderer", "Sprite": "sprite:backdrop_4", "Size": [32, 4.6875], "SortingOrder": -7}]},
         {"name": "Menu", "components": [
             {"type": "Canvas", "SortingOrder": 5},
-            {"type": "LevelList", "levels": LEVELS,
+            {"type": "LevelList", "levels": LEVELS, "practice": ["Training"],
              "buttons": [f"@Menu/Panel/{l}" for l in LEVELS], "labels": [f"@Menu/Panel/{l}/Label" for l in LEVELS],
              "CoinText": "@Menu/Coins/Text", "DMText": "@Menu/Gems/Text", "click": "@Menu"},
             {"type": "AudioSource", "Clip": "clip:ui_click", "PlayOnAwake": False}],

@@ -12,6 +12,8 @@ public class LevelList : Behaviour
     public string[] levels = [];
     public UIButton[] buttons = [];
     public UIText[] labels = [];
+    /// <summary>Levels without scrolls to find (the practice level) show no count.</summary>
+    public string[] practice = [];
     public UIText? CoinText;
     public UIText? DMText;
     public AudioSource? click;
@@ -45,7 +47,9 @@ public class LevelList : Behaviour
             if (i < labels.Length)
             {
                 int scrolls = Saved.GetInt(SavedData.LevelScroll(levels[i]));
-                labels[i].Text = open ? $"{levels[i]}   {scrolls}/3" : $"{levels[i]}   locked";
+                labels[i].Text = !open ? $"{levels[i]}   locked"
+                    : Array.IndexOf(practice, levels[i]) >= 0 ? levels[i]
+                    : $"{levels[i]}   {scrolls}/3";
             }
         }
     }

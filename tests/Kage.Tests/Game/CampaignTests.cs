@@ -82,3 +82,42 @@ public class CampaignTests
         Assert.Equal(1, prefs.GetInt("Rung1"));
     }
 }
+
+public class LevelListTests
+{
+    private static Vector2 Centre(Runtime rt, string path)
+    {
+        var r = rt.Find(path)!.GetComponent<UIRect>()!.ScreenRect();
+        return new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+    }
+
+    private static void Click(Runtime rt, Vector2 at)
+    {
+        rt.Input.SetMouse(at, true);
+        rt.Frame(0.02f);
+        rt.Input.SetMouse(at, false);
+        rt.Frame(0.02f);
+    }
+
+    [Fact]
+    public void The_list_shows_totals_and_locks_and_a_click_on_an_open_level_plays_it()
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt("Coin", 1234);
+        prefs.SetInt("Truc1Scroll", 2);
+        var rt = TestRuntime.Create(prefs: prefs);
+        rt.Input.ScreenSize = new Point(1280, 720);
+        rt.LoadSceneNow("Select");
+        rt.Frame(0.02f);
+        Assert.Equal("1234", rt.Find("Menu/Coins/Text")!.GetComponent<UIText>()!.Text);
+        Assert.Equal("Truc1   2/3", rt.Find("Menu/Panel/Truc1/Label")!.GetComponent<UIText>()!.Text);
+        Assert.Equal("Truc2   locked", rt.Find("Menu/Panel/Truc2/Label")!.GetComponent<UIText>()!.Text);
+        Assert.Equal("Training", rt.Find("Menu/Panel/Training/Label")!.GetComponent<UIText>()!.Text);
+
+        Click(rt, Centre(rt, "Menu/Panel/Truc2"));
+        Assert.Equal("Select", rt.Scenes.ActiveSceneName);
+        Click(rt, Centre(rt, "Menu/Panel/Truc1"));
+        rt.Frame(0.02f);
+        Assert.Equal("Truc1", rt.Scenes.ActiveSceneName);
+    }
+}
