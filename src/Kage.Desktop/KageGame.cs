@@ -80,6 +80,7 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
     {
         base.Initialize();
         Window.ClientSizeChanged += OnClientSizeChanged;
+        Window.KeyDown += (_, e) => _input.NoteKeyDown(e.Key);
         if (_options.Fullscreen) SetFullscreen(true);
     }
 
@@ -169,7 +170,7 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
         }
         if (player == null) return;
         _heldKeys.Clear();
-        foreach (var key in _input.Keyboard.GetPressedKeys()) _heldKeys.Add(key);
+        _input.HeldKeys(_heldKeys);
         Buttons pad = 0;
         Vector2 stick = Vector2.Zero;
         for (int i = 0; i < InputState.MaxGamepads; i++)

@@ -16,17 +16,36 @@ public sealed class DesktopInput
     private int _lastScroll;
     private bool _scrollKnown;
 
+    private readonly KeyTaps _taps = new();
+    private readonly Func<Keys, bool> _heldNow;
+
+    public DesktopInput() => _heldNow = key => Keyboard.IsKeyDown(key);
+
     public KeyboardState Keyboard { get; private set; }
     public KeyboardState PreviousKeyboard { get; private set; }
 
-    public bool Pressed(Keys key) => Keyboard.IsKeyDown(key) && !PreviousKeyboard.IsKeyDown(key);
+    /// <summary>Called from the window's key-down event (on the game thread, between frames).</summary>
+    public void NoteKeyDown(Keys key) => _taps.Note(key);
+
+    /// <summary>Held at this poll, or tapped since the last one.</summary>
+    public bool IsDown(Keys key) => Keyboard.IsKeyDown(key) || _taps.Tapped(key);
+
+    /// <summary>Adds every key that counts as held this frame.</summary>
+    public void HeldKeys(HashSet<Keys> into)
+    {
+        foreach (var key in Keyboard.GetPressedKeys()) into.Add(key);
+        foreach (var key in _taps.ThisFrame) into.Add(key);
+    }
+
+    public bool Pressed(Keys key) => (Keyboard.IsKeyDown(key) && !PreviousKeyboard.IsKeyDown(key)) || (_taps.Tapped(key) && !PreviousKeyboard.IsKeyDown(key));
     public bool AltHeld => Keyboard.IsKeyDown(Keys.LeftAlt) || Keyboard.IsKeyDown(Keys.RightAlt);
 
     public void Poll(InputState input, Point screenSize, bool windowActive)
     {
         PreviousKeyboard = Keyboard;
         Keyboard = Microsoft.Xna.Framework.Input.Keyboard.GetState();
-        foreach (var key in AllKeys) input.SetKey(key, Keyboard.IsKeyDown(key));
+        _taps.BeginFrame(_heldNow);
+        foreach (var key in AllKeys) input.SetKey(key, IsDown(key));
 
         var mouse = Mouse.GetState();
         input.SetMousePosition(new Vector2(mouse.X, mouse.Y));

@@ -91,3 +91,21 @@ public class ControlBindingsTests
                       "LevelManager:Pause", "LevelManager:Resume"], sent);
     }
 }
+
+public class KeyTapTests
+{
+    [Fact]
+    public void A_tap_between_two_polls_counts_for_one_frame_and_a_held_key_is_left_to_the_poll()
+    {
+        var taps = new KeyTaps();
+        var held = new HashSet<Keys>();
+        taps.Note(Keys.K);
+        taps.Note(Keys.D);
+        held.Add(Keys.D);
+        taps.BeginFrame(held.Contains);
+        Assert.True(taps.Tapped(Keys.K));
+        Assert.False(taps.Tapped(Keys.D));
+        taps.BeginFrame(held.Contains);
+        Assert.False(taps.Tapped(Keys.K));
+    }
+}
