@@ -188,6 +188,7 @@ play_canvas = {
          "components": [
              {"type": "SpriteRenderer", "Sprite": "sprite:hud_pad", "SortingOrder": 1, "Color": [1, 1, 1, 0.85]},
              {"type": "BoxCollider3D", "Size": [5.0, 2.5, 1]},
+             {"type": "ViewAnchor", "view": "@./PlayCanvas/Control Camera", "anchor": [0, 0], "offset": [3.4, 1.6]},
              {"type": "Touch_BTN_Arrows", "ButtonLeft_EnableSprite": "@./PlayCanvas/Pad/Right lit",
               "ButtonRight_EnableSprite": "@./PlayCanvas/Pad/Left lit", "ColorON": [1, 1, 1, 0.9], "ColorOFF": [1, 1, 1, 0]}],
          "children": [lit("Left lit", "hud_pad_left_lit"), lit("Right lit", "hud_pad_right_lit")]},
@@ -195,6 +196,7 @@ play_canvas = {
          "components": [
              {"type": "SpriteRenderer", "Sprite": "sprite:hud_jump", "SortingOrder": 1, "Color": [1, 1, 1, 0.85]},
              {"type": "BoxCollider3D", "Size": [2.5, 2.5, 1]},
+             {"type": "ViewAnchor", "view": "@./PlayCanvas/Control Camera", "anchor": [1, 0], "offset": [-2.3, 1.7]},
              {"type": "Touch_BTN_Jump", "ButtonEnabledSprite": "@./PlayCanvas/Jump/Lit", "ColorON": [1, 1, 1, 0.9], "ColorOFF": [1, 1, 1, 0]}],
          "children": [lit("Lit", "hud_jump_lit")]},
     ],

@@ -161,3 +161,29 @@ public class TouchControlTests
         Assert.False(f.Ninja.Btn_Jump_bool);
     }
 }
+
+public class ViewAnchorTests
+{
+    [Theory]
+    [InlineData(1280, 720, 8.889f)]
+    [InlineData(1024, 768, 6.667f)]
+    [InlineData(2560, 1080, 11.852f)]
+    public void Controls_keep_their_corner_whatever_the_window_shape(int width, int height, float halfWidth)
+    {
+        var rt = TestRuntime.Create();
+        rt.Input.ScreenSize = new Point(width, height);
+        var cam = new GameObject("Control Camera");
+        cam.Transform.Position = new Vector3(100f, 50f, -10f);
+        var camera = cam.AddComponent<Camera>();
+        camera.OrthographicSize = 5f;
+        rt.Add(cam);
+        var jump = rt.CreateObject("Jump");
+        var anchor = jump.AddComponent<ViewAnchor>();
+        anchor.view = camera;
+        anchor.anchor = new Vector2(1f, 0f);
+        anchor.offset = new Vector2(-2.3f, 1.7f);
+        rt.Frame(0.02f);
+        Assert.Equal(100f + halfWidth - 2.3f, jump.Transform.Position.X, 2);
+        Assert.Equal(50f - 5f + 1.7f, jump.Transform.Position.Y, 2);
+    }
+}
