@@ -12,7 +12,7 @@ namespace Kage.Platform;
 /// Saving goes through a temp file and keeps the previous file as <c>.bak</c>, so a crash or a
 /// damaged file costs at most the last save, and a file that can't be read is kept for a look.
 /// </summary>
-public sealed class FilePreferenceStore : IPreferenceStore
+public sealed class FilePreferenceStore : PreferenceMap
 {
     private const int FormatVersion = 1;
 
@@ -23,7 +23,6 @@ public sealed class FilePreferenceStore : IPreferenceStore
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private readonly Log _log;
     private readonly string _directory;
     private readonly string _tempPath;
@@ -45,64 +44,13 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     public string FilePath { get; }
 
-    public bool HasKey(string key)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        return _values.ContainsKey(key);
-    }
-
-    public int GetInt(string key, int defaultValue = 0)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        return _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
-    }
-
-    public float GetFloat(string key, float defaultValue = 0f)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        return _values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
-    }
-
-    public string GetString(string key, string defaultValue = "")
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        return _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
-    }
-
-    public void SetInt(string key, int value)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        _values[key] = value;
-    }
-
-    public void SetFloat(string key, float value)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        _values[key] = value;
-    }
-
-    public void SetString(string key, string value)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        ArgumentNullException.ThrowIfNull(value);
-        _values[key] = value;
-    }
-
-    public void DeleteKey(string key)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        _values.Remove(key);
-    }
-
-    public void DeleteAll() => _values.Clear();
-
     /// <summary>
     /// Writes the values to disk. Never throws for I/O trouble: the reason is logged and the
     /// values stay in memory for the next try.
     /// </summary>
-    public void Save()
+    public override void Save()
     {
-        byte[] bytes = Serialize(_values);
+        byte[] bytes = Serialize(Map);
         bool movedToBackup = false;
         try
         {
@@ -200,7 +148,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     private void Use(Dictionary<string, object> values)
     {
-        foreach (var (key, value) in values) _values[key] = value;
+        foreach (var (key, value) in values) Map[key] = value;
     }
 
     /// <summary>Renames a damaged file out of the way (never deletes it) and returns where it went.</summary>
