@@ -77,19 +77,6 @@ public class EffectController : Behaviour
         emitter.Play();
     }
 
-    private void PlayRandom(AudioSource? source, AudioClip[] clips)
-    {
-        if (source == null || clips.Length == 0) return;
-        source.Clip = clips.PickRandom(Random);
-        source.Play();
-    }
-
-    private static void PlayClip(AudioSource? source, AudioClip? clip)
-    {
-        if (source == null || clip == null) return;
-        source.Clip = clip;
-        source.Play();
-    }
 
     // Game time is a sum of frame times: allow the clock's slack, so "0.1 s later" counts as 0.1 s.
     private bool BloodSoundAllowed => Time.Time + TimeState.Epsilon >= timeToPlaySound;
@@ -97,48 +84,48 @@ public class EffectController : Behaviour
     public void ToeMau(Vector3 p)
     {
         BurstAt(MauFiteu, p);
-        if (BloodSoundAllowed) PlayRandom(AudioS, MauFiteuClips);
+        if (BloodSoundAllowed) AudioS?.Play(MauFiteuClips.PickRandom(Random));
     }
 
     public void ToeMauXanh(Vector3 p)
     {
         BurstAt(MauXanh, p);
-        if (BloodSoundAllowed) PlayRandom(AudioS, MauXanhClips);
+        if (BloodSoundAllowed) AudioS?.Play(MauXanhClips.PickRandom(Random));
     }
 
     public void Crit()
     {
-        PlayRandom(AudioS, CritClips);
+        AudioS?.Play(CritClips.PickRandom(Random));
         timeToPlaySound = Time.Time + 0.1f;
     }
 
-    public void ToeDat(Vector3 p) { BurstAt(DatDa, p); PlayRandom(AudioS, DatDaClips); }
-    public void ToeLua(Vector3 p) { BurstAt(TiaLua, p); PlayRandom(AudioS, TiaLuaClips); }
-    public void ToeGo(Vector3 p) { BurstAt(ManhGo, p); PlayRandom(AudioS, ManhGoClips); }
-    public void ToeSu(Vector3 p) { BurstAt(ManhSu, p); PlayRandom(AudioS, ManhSuClips); }
+    public void ToeDat(Vector3 p) { BurstAt(DatDa, p); AudioS?.Play(DatDaClips.PickRandom(Random)); }
+    public void ToeLua(Vector3 p) { BurstAt(TiaLua, p); AudioS?.Play(TiaLuaClips.PickRandom(Random)); }
+    public void ToeGo(Vector3 p) { BurstAt(ManhGo, p); AudioS?.Play(ManhGoClips.PickRandom(Random)); }
+    public void ToeSu(Vector3 p) { BurstAt(ManhSu, p); AudioS?.Play(ManhSuClips.PickRandom(Random)); }
     public void ToeThungGo(Vector3 p) { BurstAt(ManhThungGo, p); AudioSThungGo?.Play(); }
-    public void ToeTuyet(Vector3 p) { BurstAt(KhoiTuyet, p); PlayRandom(AudioS, KhoiTuyetClips); }
-    public void AnTien(Vector3 p) { BurstAt(TienVang, p); PlayRandom(AudioS, TienVangClips); }
-    public void AnDM(Vector3 p) { BurstAt(DMparticle, p); PlayClip(AudioSDM, DMClip); }
-    public void AnScroll(Vector3 p) { BurstAt(LightParticle, p); PlayClip(AudioSDM, scrollClip); }
-    public void AnMau(Vector3 p) { BurstAt(AnMauParticle, p); PlayClip(audioSRieng, AnMauClip); }
-    public void HoiSinh(Vector3 p) { BurstAt(HoiSinhParticle, p); PlayClip(audioSRieng, HoiSinhClip); }
+    public void ToeTuyet(Vector3 p) { BurstAt(KhoiTuyet, p); AudioS?.Play(KhoiTuyetClips.PickRandom(Random)); }
+    public void AnTien(Vector3 p) { BurstAt(TienVang, p); AudioS?.Play(TienVangClips.PickRandom(Random)); }
+    public void AnDM(Vector3 p) { BurstAt(DMparticle, p); AudioSDM?.Play(DMClip); }
+    public void AnScroll(Vector3 p) { BurstAt(LightParticle, p); AudioSDM?.Play(scrollClip); }
+    public void AnMau(Vector3 p) { BurstAt(AnMauParticle, p); audioSRieng?.Play(AnMauClip); }
+    public void HoiSinh(Vector3 p) { BurstAt(HoiSinhParticle, p); audioSRieng?.Play(HoiSinhClip); }
     public void SumonBat(Vector3 p) => BurstAt(LightParticle, p);
-    public void EnterCP() => PlayClip(AudioSCP, enterCpClip);
+    public void EnterCP() => AudioSCP?.Play(enterCpClip);
 
     public void BV(float t)
     {
         vongBaoVe?.BV(t);
-        PlayClip(audioSRieng, BVClip);
+        audioSRieng?.Play(BVClip);
     }
 
     public void PlayerDie() => vongBaoVe?.playerDie();
 
-    public void BoomNo(Vector3 p) { BurstAt(BoomNoParticle, p); PlayClip(audioSRieng, boomNoClip); }
-    public void BoomXi() => PlayClip(audioSRieng, boomXiClip);
-    public void DamBayGau() => PlayClip(AudioSTrapGau, damBayGauClip);
-    public void DamBayLong() => PlayClip(AudioSDM, LinhLongClip);
-    public void LongRoi() => PlayClip(AudioSTrapGau, LongRoiClip);
+    public void BoomNo(Vector3 p) { BurstAt(BoomNoParticle, p); audioSRieng?.Play(boomNoClip); }
+    public void BoomXi() => audioSRieng?.Play(boomXiClip);
+    public void DamBayGau() => AudioSTrapGau?.Play(damBayGauClip);
+    public void DamBayLong() => AudioSDM?.Play(LinhLongClip);
+    public void LongRoi() => AudioSTrapGau?.Play(LongRoiClip);
 
     /// <summary>Muzzle smoke 7 units out on the side the gun points: left only for exactly (−1, 0).</summary>
     public void FireInTheGun(Vector3 pos, Vector2 dir)

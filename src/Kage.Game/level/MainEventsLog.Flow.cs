@@ -19,7 +19,7 @@ public partial class MainEventsLog
         AudioSource_Checkpoint?.Stop();
         AudioSource_Jump_ManSound?.Stop();
         AudioSource_baygau2?.Stop();
-        PlayRandom(AudioSource_Death, ScreamsFor(cause));
+        AudioSource_Death?.Play(ScreamsFor(cause).PickRandom(Random));
 
         chet += 1;
         Saved.SetInt(SavedData.Coin, coin);
@@ -130,7 +130,7 @@ public partial class MainEventsLog
         if (Random.Range(0, 100) >= 30 || AudioClip_CheckpointVoice.Length == 0) return;
         int i = NoRepeatPick(AudioClip_CheckpointVoice, ref rand1, ref rand2);
         AudioSource_Death?.Stop();
-        PlayOn(AudioSource_Checkpoint, AudioClip_CheckpointVoice[i]);
+        AudioSource_Checkpoint?.Play(AudioClip_CheckpointVoice[i]);
         timeToTalk = Now + 4f;
     }
 
@@ -138,19 +138,8 @@ public partial class MainEventsLog
 
     public void FadeInDonelv1(int i)
     {
-        if (i == 0)
-        {
-            if (cameraScript != null) cameraScript.FollowSpeed += 2f;
-            return;
-        }
-        BlackScene?.SetActive(false);
-        if (NinjaMovScript != null)
-        {
-            NinjaMovScript.Btn_Left_bool = false;
-            NinjaMovScript.Btn_Right_bool = false;
-        }
-        PlayCanvas?.SetActive(true);
-        if (NinjaMovScript != null) NinjaMovScript.ActiveCheckpoint = NinjaMovScript.Transform.Position;
+        if (i != 0) HandOver(raiseFollowSpeed: false);
+        else if (cameraScript != null) cameraScript.FollowSpeed += 2f;
     }
 
     // ---- the finish ----

@@ -440,14 +440,6 @@ public partial class MainEventsLog : Behaviour
         return pick;
     }
 
-    private static void PlayOn(AudioSource? source, AudioClip? clip)
-    {
-        if (source == null || clip == null) return;
-        source.Clip = clip;
-        source.Play();
-    }
-
-    private void PlayRandom(AudioSource? source, AudioClip[] list) => PlayOn(source, list.PickRandom(Random));
 
     /// <summary>Ninja, on every jump press: a jump voice now and then, never two within 2.5 s.</summary>
     public void playerJump()
@@ -456,7 +448,7 @@ public partial class MainEventsLog : Behaviour
         if (Random.Range(0, 100) >= 60) return;
         if (AudioClip_Jump.Length == 0) return;
         int i = NoRepeatPick(AudioClip_Jump, ref ra1, ref ra2);
-        PlayOn(AudioSource_Jump_ManSound, AudioClip_Jump[i]);
+        AudioSource_Jump_ManSound?.Play(AudioClip_Jump[i]);
         timeToTalk = Now + 2.5f;
     }
 
@@ -467,26 +459,26 @@ public partial class MainEventsLog : Behaviour
         if (n == 1 && Random.Range(0, 100) >= 40) return;
         if (AudioClip_DashOk.Length == 0) return;
         int i = NoRepeatPick(AudioClip_DashOk, ref ran1, ref ran2);
-        PlayOn(AudioSource_DashOk, AudioClip_DashOk[i]);
+        AudioSource_DashOk?.Play(AudioClip_DashOk[i]);
         timeToTalk = Now + 4f;
     }
 
     public void playerDinhBayGau()
     {
         AudioSource_baygau2?.Play();
-        PlayRandom(AudioSource_DashOk, AudioClip_DinhBayGau);
+        AudioSource_DashOk?.Play(AudioClip_DinhBayGau.PickRandom(Random));
     }
 
     public void playerDinhBayLong()
     {
         AudioSource_baygau2?.Play();
-        PlayRandom(AudioSource_DashOk, AudioClip_DinhBayLong);
+        AudioSource_DashOk?.Play(AudioClip_DinhBayLong.PickRandom(Random));
     }
 
     /// <summary>Ninja's footstep animation event: a random footstep clip.</summary>
-    public void Step() => PlayRandom(AudioSource_FootStep, AudioClip_FootStep);
+    public void Step() => AudioSource_FootStep?.Play(AudioClip_FootStep.PickRandom(Random));
 
-    public void EnemyDeath() => PlayRandom(AudioSource_EnemyDeath, AudioClip_EnemyDeath);
+    public void EnemyDeath() => AudioSource_EnemyDeath?.Play(AudioClip_EnemyDeath.PickRandom(Random));
 
     public void EnemyXienKK() => SpottingShout(AudioClip_EnemyXienkk);
 
@@ -497,23 +489,23 @@ public partial class MainEventsLog : Behaviour
     {
         if (!(Now > timeToEnemyXien)) return;
         if (Random.Range(0, 100) >= 90) return;
-        PlayRandom(AudioSource_EnemyXien, list);
+        AudioSource_EnemyXien?.Play(list.PickRandom(Random));
         timeToEnemyXien = Now + 3f;
     }
 
-    public void EnemyChem() => PlayRandom(AudioSource_EnemyChem, AudioClip_EnemyChem);
+    public void EnemyChem() => AudioSource_EnemyChem?.Play(AudioClip_EnemyChem.PickRandom(Random));
 
-    public void EnemyChemK() => PlayRandom(AudioSource_EnemyChem, AudioClip_EnemyChemK);
+    public void EnemyChemK() => AudioSource_EnemyChem?.Play(AudioClip_EnemyChemK.PickRandom(Random));
 
-    public void EnemiesGoBack1() => PlayRandom(AudioSource_EnemiesGback, AudioClip_EnemiesGback_clip);
+    public void EnemiesGoBack1() => AudioSource_EnemiesGback?.Play(AudioClip_EnemiesGback_clip.PickRandom(Random));
 
-    public void TingTing() => PlayOn(AudioSource_Ting, tingting);
+    public void TingTing() => AudioSource_Ting?.Play(tingting);
 
     public void SetGiat(Vector3 p)
     {
         if (AudioSource_SetGiat == null) return;
         AudioSource_SetGiat.Transform.Position = p;
-        PlayRandom(AudioSource_SetGiat, AudioClip_Set);
+        AudioSource_SetGiat?.Play(AudioClip_Set.PickRandom(Random));
     }
 
     // ---- audio settings ----
@@ -571,7 +563,10 @@ public partial class MainEventsLog : Behaviour
     }
 
     /// <summary>End of the fade: hand control to the player.</summary>
-    public void FadeInDone()
+    public void FadeInDone() => HandOver(raiseFollowSpeed: true);
+
+    /// <summary>Hides the black screen, stops the ninja's run-in, shows the controls and takes the first checkpoint.</summary>
+    private void HandOver(bool raiseFollowSpeed)
     {
         BlackScene?.SetActive(false);
         NinjaMovScript ??= FindWithTag("Player")?.GetComponent<NinjaMovementScript>();
@@ -581,7 +576,7 @@ public partial class MainEventsLog : Behaviour
             NinjaMovScript.Btn_Right_bool = false;
         }
         PlayCanvas?.SetActive(true);
-        if (cameraScript != null) cameraScript.FollowSpeed += 2f;
+        if (raiseFollowSpeed && cameraScript != null) cameraScript.FollowSpeed += 2f;
         if (NinjaMovScript != null) NinjaMovScript.ActiveCheckpoint = NinjaMovScript.Transform.Position;
     }
 

@@ -35,15 +35,13 @@ public class FiTieu : Behaviour
         float step = maxSpeed * Time.FixedDeltaTime;
         var from = new Vector2(Transform.Position.X, Transform.Position.Y);
         var hit = Physics.Raycast(from, dir, step, layer);
-        if (hit)
-        {
-            if (Strike(hit)) return;
-        }
-        else Transform.Translate(new Vector3(step, 0f, 0f) * (dirF == DirFly.Left ? -1f : 1f), self: true);
-        AfterMove();
+        // A plain shuriken is always done once it strikes; the golden one flies on through most things.
+        if (hit && Strike(hit)) return;
+        Transform.Translate(new Vector3(step, 0f, 0f) * (dirF == DirFly.Left ? -1f : 1f), self: true);
+        ExpireIfGone();
     }
 
-    protected void AfterMove()
+    private void ExpireIfGone()
     {
         float camX = mainCam?.Position.X ?? Transform.Position.X;
         if (Transform.Position.X > camX + 15f || Transform.Position.X < camX - 15f || Time.Time > timeToLife)
@@ -85,16 +83,6 @@ public class FiTieu : Behaviour
 /// <summary>The golden shuriken: cuts through enemies, metal, wood, porcelain, traps and nests, stopping at walls.</summary>
 public class FiTieuGolden : FiTieu
 {
-    protected override void FixedUpdate()
-    {
-        float step = maxSpeed * Time.FixedDeltaTime;
-        var from = new Vector2(Transform.Position.X, Transform.Position.Y);
-        var hit = Physics.Raycast(from, dir, step, layer);
-        if (hit && Strike(hit)) return;
-        Transform.Translate(new Vector3(step, 0f, 0f) * (dirF == DirFly.Left ? -1f : 1f), self: true);
-        AfterMove();
-    }
-
     protected override bool Strike(RaycastHit2D hit)
     {
         var o = hit.Collider!.GameObject;

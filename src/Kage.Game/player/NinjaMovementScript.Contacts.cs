@@ -48,6 +48,17 @@ public partial class NinjaMovementScript
         Face(n.X > 0f);
     }
 
+    /// <summary>Clings to a wall object: listed, carried by it, facing away from it, the grip dust on.</summary>
+    private void GripWall(GameObject o, Vector2 n)
+    {
+        DJ_available = false;
+        WalledToObjectsList.Add(o);
+        AttachTo(o);
+        WallTouch = true;
+        FaceAwayFromWall(n);
+        SetWallGripEmission(WallGripEmissionRate);
+    }
+
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
         if (collision.GameObject.CompareTag("Trap")) NinjaBiTrapDam();
@@ -93,12 +104,7 @@ public partial class NinjaMovementScript
                     if (!wasFalling || IsGrounded) break;
                     _body.Velocity = Vector2.Zero;
                     if (WalledToObjectsList.Contains(o)) break;
-                    DJ_available = false;
-                    WalledToObjectsList.Add(o);
-                    AttachTo(o);
-                    WallTouch = true;
-                    FaceAwayFromWall(n);
-                    SetWallGripEmission(WallGripEmissionRate);
+                    GripWall(o, n);
                     break;
             }
         }
@@ -183,12 +189,7 @@ public partial class NinjaMovementScript
                     case ContactClass.Wall:
                         if (_body.Velocity.Y >= 0f) break;
                         FixStateTimer = 0;
-                        DJ_available = false;
-                        WalledToObjectsList.Add(o);
-                        WallTouch = true;
-                        AttachTo(o);
-                        FaceAwayFromWall(n);
-                        SetWallGripEmission(WallGripEmissionRate);
+                        GripWall(o, n);
                         break;
                 }
             }

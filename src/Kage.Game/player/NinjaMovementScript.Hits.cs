@@ -163,16 +163,7 @@ public partial class NinjaMovementScript
 
     public void EnterCheckPoint(Vector3 p)
     {
-        if (Random.Range(0, 100) <= 34)
-        {
-            if (CheckParticle != null)
-            {
-                CheckParticle.Transform.Position = p;
-                CheckParticle.Stop();
-                CheckParticle.Play();
-            }
-            checkAudio?.Play();
-        }
+        if (Random.Range(0, 100) <= 34) FlashCheckpoint(p);
         ActiveCheckpoint = p;
         effectController?.EnterCP();
     }
@@ -204,7 +195,8 @@ public partial class NinjaMovementScript
         MainEventsLog_script?.FiGRelease();
     }
 
-    public void EnterCheckPointCash(Vector3 p)
+    /// <summary>The checkpoint flash at p, with its sound.</summary>
+    private void FlashCheckpoint(Vector3 p)
     {
         if (CheckParticle != null)
         {
@@ -213,6 +205,11 @@ public partial class NinjaMovementScript
             CheckParticle.Play();
         }
         checkAudio?.Play();
+    }
+
+    public void EnterCheckPointCash(Vector3 p)
+    {
+        FlashCheckpoint(p);
         ActiveCheckpoint = p;
         if (checkParticleInstance != null) Instantiate(checkParticleInstance, Transform.Position, Quaternion.Identity);
         effectController?.EnterCP();

@@ -67,6 +67,14 @@ public sealed class AudioSource : Behaviour
     private static IAudioBackend? BackendOf(Runtime rt) => rt.Audio.Backend;
 
     /// <summary>Starts <see cref="Clip"/> from the beginning (again, if it was playing).</summary>
+    /// <summary>Loads <paramref name="clip"/> and plays it; without a clip nothing changes and nothing plays.</summary>
+    public void Play(AudioClip? clip)
+    {
+        if (clip == null) return;
+        Clip = clip;
+        Play();
+    }
+
     public void Play()
     {
         var clip = Clip;
