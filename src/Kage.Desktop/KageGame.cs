@@ -160,9 +160,12 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
     }
 
     /// <summary>Keyboard and gamepad drive the player through the same operations as the on-screen buttons.</summary>
+    private static bool IsLive(GameObject? go) => go is { IsDestroyed: false, ActiveInHierarchy: true };
+
     private void ApplyControls()
     {
-        var player = _runtime.FindWithTag("Player");
+        // Looked up again only when the one we have is gone: a scan of every object each frame is wasted work.
+        var player = IsLive(_controlledPlayer) ? _controlledPlayer : _runtime.FindWithTag("Player");
         if (player != _controlledPlayer)
         {
             _controls.Forget();
@@ -180,7 +183,7 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
             pad |= state.Buttons;
             if (MathF.Abs(state.LeftStick.X) > MathF.Abs(stick.X)) stick = state.LeftStick;
         }
-        _controlledManager = _runtime.FindWithTag("MainEventLog");
+        if (!IsLive(_controlledManager)) _controlledManager = _runtime.FindWithTag("MainEventLog");
         _controls.Update(new ControlSnapshot(_heldKeys, pad, stick), _runtime.Time.TimeScale == 0f, _send);
     }
 
