@@ -102,3 +102,19 @@ def coin_row(name, x0, x1, y, step=1.0):
         x += step
         i += 1
     return out
+
+def spikes(name, x, y, width):
+    """A strip of spikes tagged "Trap": touching them kills."""
+    return {"name": name, "tag": "Trap", "layer": "Ground", "position": [x, y],
+            "components": [
+                {"type": "SpriteRenderer", "Sprite": "sprite:spikes", "Size": [width, 0.5], "SortingOrder": 2},
+                {"type": "BoxCollider2D", "Size": [width - 0.2, 0.35], "Offset": [0, 0.18]}]}
+
+def moving_platform(name, x, y, travel, period):
+    """A three-unit plank carried back and forth by a kinematic body."""
+    return {"name": name, "tag": "Wall", "layer": "Ground", "position": [x, y],
+            "components": [
+                {"type": "SpriteRenderer", "Sprite": "sprite:bamboo_platform", "SortingOrder": 1},
+                {"type": "Rigidbody2D", "BodyType": "Kinematic"},
+                {"type": "BoxCollider2D", "Size": [3, 0.5], "Friction": 0.4},
+                {"type": "PingPongMover", "travel": list(travel), "period": period}]}

@@ -6,8 +6,8 @@ ceiling, a 45-degree hill onto a plateau that ends in a ledge, a steep 60-degree
 45-degree slope down, a shaft for wall jumps, a pit crossed by a moving platform, and a platform
 that falls away a moment after the ninja lands on it.
 """
-import json, math, os
-from common import level, ninja
+import math
+from common import rows_from, terrain, slope, prop, level, ninja, write_scene, moving_platform
 
 X0, X1 = -24, 92          # tile columns [X0, X1)
 Y0, Y1 = -3, 10           # tile rows [Y0, Y1), bottom to top
@@ -34,60 +34,9 @@ def solid(x, y):
 # Ground cells that a slope's slab lies over: drawn as plain earth, so no grass line runs under the slope.
 UNDER_SLOPES = {(12, -1), (13, -1), (14, -1), (27, -1), (28, -1), (30, -1), (31, -1), (32, -1)}
 
-def tile(x, y):
-    kind = solid(x, y)
-    if (x, y) in UNDER_SLOPES:
-        return '#'
-    if kind is None:
-        return ' '
-    if kind in 'Sw':
-        return 'S' if kind == 'S' else '|'
-    above = solid(x, y + 1) is not None
-    below = solid(x, y - 1) is not None or y == Y0
-    if not above:
-        left = solid(x - 1, y) is not None or x == X0
-        right = solid(x + 1, y) is not None or x == X1 - 1
-        if not left and right:
-            return '<'
-        if left and not right:
-            return '>'
-        return '='
-    if not below:
-        return '_'
-    return '#'
-
-rows = [''.join(tile(x, y) for x in range(X0, X1)).rstrip() for y in range(Y1 - 1, Y0 - 1, -1)]
-
-def slope(name, start, end):
-    """A ground slope: a triangle collider under the line start-end and a turned slab that draws it."""
-    (sx, sy), (ex, ey) = start, end
-    length = math.hypot(ex - sx, ey - sy)
-    angle = math.degrees(math.atan2(ey - sy, ex - sx))
-    dx, dy = (ex - sx) / length, (ey - sy) / length
-    nx, ny = -dy, dx                                  # the surface normal, pointing up
-    mx, my = (sx + ex) / 2, (sy + ey) / 2
-    # The triangle's third corner is below the higher end, on the lower end's level.
-    low_y = min(sy, ey)
-    corner = (ex, low_y) if ey > sy else (sx, low_y)
-    points = [list(start), list(end), list(corner)]
-    r = lambda v: round(v, 4)
-    return [
-        {"name": name, "tag": "Wall", "layer": "Ground",
-         "components": [{"type": "PolygonCollider2D", "Points": [[r(p[0]), r(p[1])] for p in points], "Friction": 0.4}]},
-        {"name": name + " art", "position": [r(mx - 0.5 * nx), r(my - 0.5 * ny)], "rotation": r(angle),
-         "children": [
-             {"name": "Top", "components": [{"type": "SpriteRenderer", "Sprite": "sprite:bamboo_slope", "Size": [r(length), 1], "SortingOrder": -1}]},
-             {"name": "Fill", "position": [0, -1.5], "components": [{"type": "SpriteRenderer", "Sprite": "sprite:bamboo_ground_fill", "Size": [r(length), 2], "SortingOrder": -2}]},
-         ]},
-    ]
+rows = rows_from(solid, X0, X1, Y0, Y1, UNDER_SLOPES)
 
 CAM_X, CAM_Y = -6.0, 3.5      # where the level camera starts; the level template sits there
-
-def prop(name, sprite, x, y, order=-5, scale=None):
-    o = {"name": name, "position": [x, y], "components": [{"type": "SpriteRenderer", "Sprite": f"sprite:{sprite}", "SortingOrder": order}]}
-    if scale:
-        o["scale"] = [scale, scale]
-    return o
 
 props = [
     prop("Stalks 1", "bamboo_stalks_front", -10.5, 0, -6),
@@ -124,29 +73,18 @@ targets = [
     target("Target lantern", "PL", "target_lantern", 76.0, 0.3, 0.7, 1.1, body=True),
 ]
 
-scene = {"objects": [
+objects = [
     level("Training", CAM_X, CAM_Y),
-    {"terrain": {"name": "Ground", "tileset": "bamboo", "origin": [X0 + 0.5, Y1 - 0.5], "tag": "Wall", "layer": "Ground",
-                 "sortingOrder": 0, "rows": rows}},
+    terrain(rows, X0, Y1),
     *slope("Hill up", (12, 0), (15, 3)),
     *slope("Steep face", (27 + 3 - 3 / math.tan(math.radians(60)) - 1, 0), (29, 3)),
     *slope("Slope down", (30, 3), (33, 0)),
-    {"name": "Moving platform", "tag": "Wall", "layer": "Ground", "position": [48.5, -0.25],
-     "components": [
-         {"type": "SpriteRenderer", "Sprite": "sprite:bamboo_platform", "SortingOrder": 1},
-         {"type": "Rigidbody2D", "BodyType": "Kinematic"},
-         {"type": "BoxCollider2D", "Size": [3, 0.5], "Friction": 0.4},
-         {"type": "PingPongMover", "travel": [9, 0], "period": 8},
-     ]},
+    moving_platform("Moving platform", 48.5, -0.25, (9, 0), 8),
     {"name": "Falling platform spot", "position": [65, 2.25],
      "components": [{"type": "RespawnSpot", "template": "prefab:training_falling_platform", "respawnDelay": 2}]},
     *props,
     *targets,
     ninja(-9, 1),
-]}
-
-root = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..")
-with open(os.path.join(root, "content", "scenes", "Training.json"), "w") as f:
-    json.dump(scene, f, indent=1)
-    f.write("\n")
+]
+write_scene("Training", objects)
 print("\n".join(rows))

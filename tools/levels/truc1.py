@@ -2,7 +2,7 @@
 """Lays out Truc1, the first bamboo level: spikes to hop, a pit to clear, poison, a paid checkpoint spot,
 two checkpoints and the exit gate. Writes content/scenes/Truc1.json."""
 import math
-from common import rows_from, terrain, slope, prop, level, ninja, write_scene, pickup, coin_row
+from common import rows_from, terrain, slope, prop, level, ninja, write_scene, pickup, coin_row, spikes, moving_platform
 
 X0, X1, Y0, Y1 = -24, 122, -3, 10
 
@@ -21,12 +21,6 @@ def solid(x, y):
 
 UNDER = {(60, -1), (61, -1), (62, -1), (73, -1), (74, -1), (75, -1)}
 rows = rows_from(solid, X0, X1, Y0, Y1, UNDER)
-
-def spikes(name, x, y, width):
-    return {"name": name, "tag": "Trap", "layer": "Ground", "position": [x, y],
-            "components": [
-                {"type": "SpriteRenderer", "Sprite": "sprite:spikes", "Size": [width, 0.5], "SortingOrder": 2},
-                {"type": "BoxCollider2D", "Size": [width - 0.2, 0.35], "Offset": [0, 0.18]}]}
 
 def poison(name, x, y):
     return {"prefab": "poison_pool", "name": name, "position": [x, y]}

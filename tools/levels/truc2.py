@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
 """Lays out Truc2: a wall-jump shaft, a moving platform over a kill pit, spikes and poison on the way,
 a paid checkpoint spot, and the portal at the end. Writes content/scenes/Truc2.json."""
-from common import rows_from, terrain, slope, prop, level, ninja, write_scene, pickup, coin_row
+from common import rows_from, terrain, slope, prop, level, ninja, write_scene, pickup, coin_row, spikes, moving_platform
 
 X0, X1, Y0, Y1 = -24, 126, -3, 10
 
@@ -24,23 +24,12 @@ def solid(x, y):
 
 rows = rows_from(solid, X0, X1, Y0, Y1)
 
-def spikes(name, x, y, width):
-    return {"name": name, "tag": "Trap", "layer": "Ground", "position": [x, y],
-            "components": [
-                {"type": "SpriteRenderer", "Sprite": "sprite:spikes", "Size": [width, 0.5], "SortingOrder": 2},
-                {"type": "BoxCollider2D", "Size": [width - 0.2, 0.35], "Offset": [0, 0.18]}]}
-
 objects = [
     level("Truc2", -6.0, next_level="Rung1", can_check=True),
     terrain(rows, X0, Y1),
     {"prefab": "checkpoint", "name": "Checkpoint 1", "position": [6, 0]},
     spikes("Spikes 1", 14, 0, 3),
-    {"name": "Moving platform", "tag": "Wall", "layer": "Ground", "position": [25.5, -0.25],
-     "components": [
-         {"type": "SpriteRenderer", "Sprite": "sprite:bamboo_platform", "SortingOrder": 1},
-         {"type": "Rigidbody2D", "BodyType": "Kinematic"},
-         {"type": "BoxCollider2D", "Size": [3, 0.5], "Friction": 0.4},
-         {"type": "PingPongMover", "travel": [11, 0], "period": 9}]},
+    moving_platform("Moving platform", 25.5, -0.25, (11, 0), 9),
     {"prefab": "kill_zone", "name": "Pit", "position": [31, -4.2], "scale": [16, 1]},
     {"prefab": "checkpoint", "name": "Checkpoint 2", "position": [41, 0]},
     {"prefab": "poison_pool", "name": "Poison 1", "position": [64, 0]},
