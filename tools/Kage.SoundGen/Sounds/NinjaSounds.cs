@@ -15,8 +15,8 @@ public static class NinjaSounds
         new("footstep_0", Tier.Quiet, -7.6, 0.12, 0.2, c => Footstep(c, Earth)),
         new("footstep_1", Tier.Quiet, -8.5, 0.12, 0.2, c => Footstep(c, DryEarth)),
         new("footstep_2", Tier.Quiet, -10.2, 0.12, 0.2, c => Footstep(c, Leaves)),
-        new("ninja_throw", Tier.Normal, -2.0, 0.18, 0.3, Throw),
-        new("ninja_dash", Tier.Normal, -1.5, 0.35, 0.5, DashWhoosh),
+        new("ninja_throw", Tier.Normal, -4.0, 0.18, 0.3, Throw),
+        new("ninja_dash", Tier.Normal, -4.0, 0.35, 0.5, DashWhoosh),
     ];
 
     /// <summary>A flick of the wrist and the star leaving it: a short bright swish with a thin steel ring.</summary>
