@@ -32,6 +32,10 @@ public sealed class GameObject
     /// <summary>The runtime this object lives in; null until it is added to a scene.</summary>
     public Runtime? Runtime { get; internal set; }
 
+    /// <summary>Slots in the runtime's object list and root list (−1 when not in one), for removal in constant time.</summary>
+    internal int RegistryIndex { get; set; } = -1;
+    internal int RootIndex { get; set; } = -1;
+
     public bool ActiveSelf => _activeSelf;
     public bool ActiveInHierarchy => _activeSelf && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true) && !IsDestroyed && Runtime != null;
     public bool IsDestroyed { get; internal set; }

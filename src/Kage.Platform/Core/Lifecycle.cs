@@ -157,8 +157,9 @@ internal sealed class Lifecycle
     {
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++) DestroyComponentNow(comps[i], alreadyDisabled: true);
+        // Backwards: each destroyed child takes itself out of this list, and the last one goes without a search.
         var children = go.Transform.Children;
-        for (int i = 0; i < children.Count; i++) DestroyRecursive(children[i].GameObject);
+        for (int i = children.Count - 1; i >= 0; i--) DestroyRecursive(children[i].GameObject);
         go.IsDestroyed = true;
         _rt.Unregister(go);
     }

@@ -30,8 +30,8 @@ public interface IFrameRenderer
 /// </summary>
 public sealed class Runtime
 {
-    private readonly List<GameObject> _roots = new();
-    private readonly List<GameObject> _all = new();
+    private readonly ObjectRegistry _all = new(roots: false);
+    private readonly ObjectRegistry _roots = new(roots: true);
     private readonly List<GameObject> _pendingDestroy = new();
     private readonly List<(GameObject obj, double due)> _delayedDestroy = new();
     private readonly List<Component> _pendingComponentDestroy = new();
@@ -198,8 +198,13 @@ public sealed class Runtime
 
     private void ClearScene()
     {
-        foreach (var r in _roots.ToArray())
-            if (!r.Persistent) Lifecycle.DestroyTree(r);
+        _roots.Compact();
+        var roots = _roots.Slots;
+        // Backwards, so each removed root only clears its own slot.
+        for (int i = roots.Count - 1; i >= 0; i--)
+            if (roots[i] is { Persistent: false } r) Lifecycle.DestroyTree(r);
+        _roots.Compact();
+        _all.Compact();
         _pendingDestroy.Clear();
         _delayedDestroy.Clear();
         _pendingComponentDestroy.Clear();
@@ -287,6 +292,8 @@ public sealed class Runtime
         _pendingComponentDestroy.Clear();
         for (int i = 0; i < _pendingDestroy.Count; i++) Lifecycle.DestroyTree(_pendingDestroy[i]);
         _pendingDestroy.Clear();
+        _all.CompactIfSparse();
+        _roots.CompactIfSparse();
     }
 
     private void Register(GameObject root, Transform? parent)
@@ -316,23 +323,29 @@ public sealed class Runtime
         else if (go.Transform.Parent != null && newParent == null && !go.IsDestroyed) _roots.Add(go);
     }
 
-    internal int RootIndex(GameObject go) => _roots.IndexOf(go);
+    internal int RootIndex(GameObject go)
+    {
+        _roots.Compact();
+        return go.RootIndex;
+    }
 
     // ---------------- finding ----------------
 
     /// <summary>The first active object with this tag, in scene order.</summary>
     public GameObject? FindWithTag(string tag)
     {
-        foreach (var go in _all)
-            if (go.Tag == tag && go.ActiveInHierarchy && !go.IsDestroyed) return go;
+        var all = _all.Slots;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i] is { } go && go.Tag == tag && go.ActiveInHierarchy && !go.IsDestroyed) return go;
         return null;
     }
 
     public List<GameObject> FindGameObjectsWithTag(string tag)
     {
         var list = new List<GameObject>();
-        foreach (var go in _all)
-            if (go.Tag == tag && go.ActiveInHierarchy && !go.IsDestroyed) list.Add(go);
+        var all = _all.Slots;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i] is { } go && go.Tag == tag && go.ActiveInHierarchy && !go.IsDestroyed) list.Add(go);
         return list;
     }
 
@@ -342,16 +355,18 @@ public sealed class Runtime
         if (nameOrPath.Contains('/'))
         {
             var parts = nameOrPath.TrimStart('/').Split('/', 2);
-            foreach (var r in _roots)
+            foreach (var r in _roots.Slots)
             {
+                if (r == null) continue;
                 if (r.Name != parts[0] || !r.ActiveInHierarchy) continue;
                 var t = parts.Length == 1 ? r.Transform : r.Transform.Find(parts[1]);
                 if (t != null && t.GameObject.ActiveInHierarchy) return t.GameObject;
             }
             return null;
         }
-        foreach (var go in _all)
-            if (go.Name == nameOrPath && go.ActiveInHierarchy && !go.IsDestroyed) return go;
+        var all = _all.Slots;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i] is { } go && go.Name == nameOrPath && go.ActiveInHierarchy && !go.IsDestroyed) return go;
         return null;
     }
 
@@ -359,14 +374,18 @@ public sealed class Runtime
     public List<T> FindAll<T>() where T : class
     {
         var list = new List<T>();
-        foreach (var go in _all) go.GetComponents(list);
+        var all = _all.Slots;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i] is { IsDestroyed: false } go) go.GetComponents(list);
         return list;
     }
 
     public T? FindFirst<T>() where T : class
     {
-        foreach (var go in _all)
+        var all = _all.Slots;
+        for (int i = 0; i < all.Count; i++)
         {
+            if (all[i] is not { } go) continue;
             var c = go.GetComponent<T>();
             if (c != null && go.ActiveInHierarchy) return c;
         }

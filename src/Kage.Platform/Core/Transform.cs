@@ -158,7 +158,9 @@ public sealed class Transform
 
     internal void DetachFromParentForDestroy()
     {
-        _parent?._children.Remove(this);
+        var siblings = _parent?._children;
+        if (siblings is { Count: > 0 } && ReferenceEquals(siblings[^1], this)) siblings.RemoveAt(siblings.Count - 1);
+        else siblings?.Remove(this);
         _parent = null;
     }
 

@@ -209,6 +209,42 @@ public class FrameOrderTests
         Assert.Equal(["P:OnDisable", "C:OnDisable", "P:OnDestroy", "C:OnDestroy"], j.Where(e => e.EndsWith("Destroy") || e.EndsWith("Disable")));
     }
 
+    [Theory]
+    [InlineData(1, 5)]
+    [InlineData(3, 3)]
+    [InlineData(4, 2)]
+    public void Destroying_a_root_removes_every_descendant_of_a_deep_and_wide_tree(int depth, int width)
+    {
+        var rt = TestRuntime.Create();
+        var root = new GameObject("root") { Tag = "T" };
+        var all = new List<GameObject> { root };
+        void Grow(GameObject parent, int level)
+        {
+            if (level == depth) return;
+            for (int i = 0; i < width; i++)
+            {
+                var c = new GameObject($"n{level}_{i}") { Tag = "T" };
+                c.AddComponent<Recorder>();
+                c.Transform.SetParent(parent.Transform);
+                all.Add(c);
+                Grow(c, level + 1);
+            }
+        }
+        Grow(root, 0);
+        rt.Add(root);
+        var keep = rt.CreateObject("keep");
+
+        rt.Destroy(root);
+        rt.Frame(0.02f);
+
+        Assert.All(all, go => Assert.True(go.IsDestroyed, go.Name));
+        Assert.Equal([keep], rt.AllObjects);
+        Assert.Empty(rt.FindAll<Recorder>());
+        Assert.Empty(rt.FindGameObjectsWithTag("T"));
+        Assert.Null(rt.Find("n0_0"));
+        Assert.Equal([keep], rt.RootObjects);
+    }
+
     [Fact]
     public void Finding_by_tag_and_name_sees_only_active_objects()
     {
