@@ -11,10 +11,22 @@ namespace Kage.Platform;
 /// can't hold, are written as the strings "NaN", "Infinity" and "-Infinity".
 /// Saving goes through a temp file and keeps the previous file as <c>.bak</c>, so a crash or a
 /// damaged file costs at most the last save, and a file that can't be read is kept for a look.
+/// A save that fails never throws: it is logged, and <see cref="SaveFailed"/> tells the host once
+/// per run of failures so it can tell the player.
 /// </summary>
 public sealed class FilePreferenceStore : PreferenceMap
 {
     private const int FormatVersion = 1;
+
+    /// <summary>
+    /// Far above anything the game writes (a few kilobytes). A bigger file is treated as damaged, and a
+    /// save that would be bigger is refused, so the store never writes a file it would refuse to read.
+    /// </summary>
+    public const int MaxFileBytes = 16 * 1024 * 1024;
+
+    // A temp file this old is left over from a save that never finished (a crash, a power cut). A
+    // younger one may be another running copy of the game in the middle of its save, so it stays.
+    internal static readonly TimeSpan StaleTempAge = TimeSpan.FromMinutes(10);
 
     private static readonly JsonWriterOptions WriterOptions = new()
     {
@@ -25,7 +37,7 @@ public sealed class FilePreferenceStore : PreferenceMap
 
     private readonly Log _log;
     private readonly string _directory;
-    private readonly string _tempPath;
+    private readonly string _fileName;
     private readonly string _backupPath;
 
     public FilePreferenceStore(string directory, Log log, string fileName = "prefs.json")
@@ -36,49 +48,119 @@ public sealed class FilePreferenceStore : PreferenceMap
 
         _log = log;
         _directory = Path.GetFullPath(directory);
+        _fileName = fileName;
         FilePath = Path.Combine(_directory, fileName);
-        _tempPath = FilePath + ".tmp";
         _backupPath = FilePath + ".bak";
         Load();
     }
 
     public string FilePath { get; }
 
+    /// <summary>Why saving is failing, in a few words a player can read; null once a save works again.</summary>
+    public string? SaveProblem { get; private set; }
+
     /// <summary>
-    /// Writes the values to disk. Never throws for I/O trouble: the reason is logged and the
-    /// values stay in memory for the next try.
+    /// Raised with <see cref="SaveProblem"/> when a save fails after one that worked (or as the first save).
+    /// Further failures in the same run stay quiet, so the player is told once, not at every save.
+    /// </summary>
+    public event Action<string>? SaveFailed;
+
+    /// <summary>Tests: runs between writing the temp file and renaming it, to play a second game saving meanwhile.</summary>
+    internal Action? BeforeRename { get; set; }
+
+    /// <summary>
+    /// Writes the values to disk. Never throws: the reason is logged, reported through
+    /// <see cref="SaveFailed"/>, and the values stay in memory for the next try.
     /// </summary>
     public override void Save()
     {
-        byte[] bytes = Serialize(Map);
+        // Unique per save, so two copies of the game on one data folder never write into each other's temp file.
+        string tempPath = $"{FilePath}.{Guid.NewGuid():N}.tmp";
         bool movedToBackup = false;
         try
         {
+            byte[] bytes = Serialize(Map);
             Directory.CreateDirectory(_directory);
-            using (var stream = new FileStream(_tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
                 // The data must be on the disk before the rename makes it the live file.
                 stream.Flush(flushToDisk: true);
             }
+            BeforeRename?.Invoke();
 
             // Two renames rather than File.Replace: on Unix that drops the old backup before
             // relinking it, and we want a backup to exist at every step. Between the renames
             // only the backup is there, which the loader picks up.
             if (File.Exists(FilePath))
             {
-                File.Move(FilePath, _backupPath, overwrite: true);
-                movedToBackup = true;
+                try
+                {
+                    File.Move(FilePath, _backupPath, overwrite: true);
+                    movedToBackup = true;
+                }
+                catch (FileNotFoundException)
+                {
+                    // Another copy of the game moved it a moment ago; its save made the backup.
+                }
             }
-            File.Move(_tempPath, FilePath, overwrite: true);
+            File.Move(tempPath, FilePath, overwrite: true);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
+            // Anything at all: this runs from the game's frame and from the exit path, where an escaping
+            // exception would stop the game or lose the rest of the shutdown.
             _log.Write($"Preferences could not be saved to {FilePath} ({e.Message}); the values are kept in memory");
             if (movedToBackup) RestoreFromBackup();
-            TryDelete(_tempPath);
+            TryDelete(tempPath);
+            ReportFailure(DescribeFailure(e));
+            return;
+        }
+
+        if (SaveProblem != null)
+        {
+            _log.Write($"Preferences saved to {FilePath} again");
+            SaveProblem = null;
         }
     }
+
+    private void ReportFailure(string reason)
+    {
+        bool firstOfRun = SaveProblem == null;
+        SaveProblem = reason;
+        if (firstOfRun) SaveFailed?.Invoke(reason);
+    }
+
+    /// <summary>What went wrong, as a player would say it: the disk is full, not errno 28.</summary>
+    internal static string DescribeFailure(Exception e)
+    {
+        switch (e)
+        {
+            case UnauthorizedAccessException:
+                return "no permission to write in the data folder";
+            case TooLargeException:
+                return e.Message;
+            case IOException io when IsDiskFull(io.HResult):
+                return "the disk is full";
+            case IOException io when IsReadOnly(io.HResult):
+                return "the disk is read-only";
+            case DirectoryNotFoundException:
+                return "the data folder could not be found";
+            default:
+                return e.Message;
+        }
+    }
+
+    // On Unix an IOException carries the errno; on Windows a Win32 error as an HRESULT.
+    private static bool IsDiskFull(int hr) => OperatingSystem.IsWindows()
+        ? hr is unchecked((int)0x80070070) or unchecked((int)0x80070027) // ERROR_DISK_FULL, ERROR_HANDLE_DISK_FULL
+        : hr == 28 || hr == (OperatingSystem.IsMacOS() ? 69 : 122);   // ENOSPC, EDQUOT
+
+    private static bool IsReadOnly(int hr) => OperatingSystem.IsWindows()
+        ? hr == unchecked((int)0x80070013) // ERROR_WRITE_PROTECT
+        : hr == 30;                        // EROFS
+
+    private sealed class TooLargeException(string message) : Exception(message);
 
     // The last rename failed after the live file became the backup: put it back so the
     // file the game reads next time is the one it had.
@@ -108,7 +190,7 @@ public sealed class FilePreferenceStore : PreferenceMap
 
         // A temp file is only ever a save that didn't finish; the live file or the backup is
         // at least as trustworthy, so it isn't worth reading.
-        TryDelete(_tempPath);
+        DeleteStaleTempFiles();
 
         if (File.Exists(FilePath))
         {
@@ -172,6 +254,27 @@ public sealed class FilePreferenceStore : PreferenceMap
         }
     }
 
+    /// <summary>
+    /// Removes temp files of saves that never finished: this store's <c>name.*.tmp</c> and the single
+    /// <c>name.tmp</c> older builds used. Recent ones may be another copy of the game saving right now.
+    /// </summary>
+    private void DeleteStaleTempFiles()
+    {
+        try
+        {
+            var cutoff = DateTime.UtcNow - StaleTempAge;
+            foreach (var path in Directory.EnumerateFiles(_directory, _fileName + ".*"))
+            {
+                if (!path.EndsWith(".tmp", StringComparison.Ordinal)) continue;
+                if (File.GetLastWriteTimeUtc(path) < cutoff) TryDelete(path);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Stray temp files are harmless; the next start tries again.
+        }
+    }
+
     private static void TryDelete(string path)
     {
         try
@@ -180,14 +283,15 @@ public sealed class FilePreferenceStore : PreferenceMap
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A stray temp file is harmless: the next save overwrites it.
+            // A stray temp file is harmless: the next start clears it once it is old.
         }
     }
 
     private static bool TryRead(string path, out Dictionary<string, object> values, out string reason)
     {
         values = new Dictionary<string, object>(StringComparer.Ordinal);
-        byte[] bytes;
+        // Every way a file can fail, from the disk to a single bad character, ends here with a reason, so
+        // the caller's recovery (keep it aside, use the backup) covers them all.
         try
         {
             if (!File.Exists(path))
@@ -195,33 +299,41 @@ public sealed class FilePreferenceStore : PreferenceMap
                 reason = "no such file";
                 return false;
             }
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            reason = e.Message;
-            return false;
-        }
 
-        if (bytes.Length == 0)
-        {
-            reason = "the file is empty";
-            return false;
-        }
+            byte[] bytes;
+            using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read))
+            {
+                if (stream.Length > MaxFileBytes)
+                {
+                    reason = $"the file is {Megabytes(stream.Length)}, more than the {Megabytes(MaxFileBytes)} preferences may take";
+                    return false;
+                }
+                bytes = new byte[stream.Length];
+                stream.ReadExactly(bytes);
+            }
 
-        try
-        {
+            if (bytes.Length == 0)
+            {
+                reason = "the file is empty";
+                return false;
+            }
+
             // Editors on Windows like to add a byte order mark when a player edits the file.
             ReadOnlyMemory<byte> json = bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes.AsMemory(3) : bytes;
             using var doc = JsonDocument.Parse(json);
+            // Keys and strings are only decoded here, so invalid UTF-8 or a lone surrogate escape
+            // ("\ud800") throws from inside, not from Parse.
             return TryParse(doc.RootElement, values, out reason);
         }
-        catch (JsonException e)
+        catch (Exception e)
         {
+            values.Clear();
             reason = e.Message;
             return false;
         }
     }
+
+    private static string Megabytes(long bytes) => $"{bytes / (1024.0 * 1024.0):0.#} MB";
 
     private static bool TryParse(JsonElement root, Dictionary<string, object> values, out string reason)
     {
@@ -300,6 +412,12 @@ public sealed class FilePreferenceStore : PreferenceMap
 
     private static byte[] Serialize(Dictionary<string, object> values)
     {
+        // Every character is at least one byte, so this refuses an oversized store before any of it is
+        // encoded (a string of hundreds of megabytes would otherwise be copied twice first).
+        long chars = 0;
+        foreach (var (key, value) in values) chars += key.Length + (value is string s ? s.Length : 0);
+        if (chars > MaxFileBytes) throw TooLarge(chars);
+
         var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer, WriterOptions))
         {
@@ -332,6 +450,10 @@ public sealed class FilePreferenceStore : PreferenceMap
             w.WriteEndObject();
         }
         buffer.WriteByte((byte)'\n');
+        if (buffer.Length > MaxFileBytes) throw TooLarge(buffer.Length);
         return buffer.ToArray();
     }
+
+    private static TooLargeException TooLarge(long atLeast) =>
+        new($"the saved data is too large ({Megabytes(atLeast)}; at most {Megabytes(MaxFileBytes)} is kept)");
 }

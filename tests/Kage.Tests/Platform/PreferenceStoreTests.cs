@@ -11,12 +11,25 @@ public sealed class PreferenceStoreTests : IDisposable
 
     public void Dispose()
     {
+        if (File.Exists(_dir)) File.Delete(_dir);
         if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
     }
 
     private string MainPath => Path.Combine(_dir, "prefs.json");
     private string BackupPath => MainPath + ".bak";
-    private string TempPath => MainPath + ".tmp";
+
+    private string[] TempFiles() => Directory.GetFiles(_dir, "prefs.json*.tmp");
+
+    /// <summary>A temp file as a save cut short by a crash leaves it, dated <paramref name="age"/> ago.</summary>
+    private string LeftoverTemp(string name, string text, TimeSpan age)
+    {
+        string path = Path.Combine(_dir, name);
+        File.WriteAllText(path, text);
+        File.SetLastWriteTimeUtc(path, DateTime.UtcNow - age);
+        return path;
+    }
+
+    private static readonly TimeSpan Stale = FilePreferenceStore.StaleTempAge + TimeSpan.FromMinutes(1);
 
     private FilePreferenceStore Open() => new(_dir, _log);
 
@@ -64,7 +77,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(1, loaded.GetInt("Volume"));
         Assert.Equal(2, loaded.GetInt("volume"));
         Assert.False(loaded.HasKey("VOLUME"));
-        Assert.False(File.Exists(TempPath));
+        Assert.Empty(TempFiles());
         Assert.Empty(_log.Lines);
     }
 
@@ -141,11 +154,32 @@ public sealed class PreferenceStoreTests : IDisposable
         var backup = OpenCopyOf(BackupPath);
         Assert.Equal(2, backup.GetInt("level"));
         Assert.Equal("new", backup.GetString("name"));
-        Assert.False(File.Exists(TempPath));
+        Assert.Empty(TempFiles());
+    }
+
+    private static byte[] Utf8(string json) => Encoding.UTF8.GetBytes(json);
+
+    /// <summary>A well-formed file with one byte of a key or a string value swapped for one that is never valid UTF-8.</summary>
+    private static byte[] WithInvalidUtf8(string json, string marker)
+    {
+        byte[] bytes = Utf8(json);
+        int at = json.IndexOf(marker, StringComparison.Ordinal);
+        bytes[at] = 0xFF;
+        return bytes;
     }
 
     private static byte[] BadContent(string kind, byte[] valid) => kind switch
     {
+        "invalid UTF-8 in a key" => WithInvalidUtf8("{\"version\":1,\"values\":{\"lev#l\":{\"t\":\"i\",\"v\":3}}}", "#"),
+        "invalid UTF-8 in a value" => WithInvalidUtf8("{\"version\":1,\"values\":{\"name\":{\"t\":\"s\",\"v\":\"Ak#\"}}}", "#"),
+        "lone surrogate escape in a key" => Utf8("{\"version\":1,\"values\":{\"\\ud800\":{\"t\":\"i\",\"v\":3}}}"),
+        "lone surrogate escape in a value" => Utf8("{\"version\":1,\"values\":{\"name\":{\"t\":\"s\",\"v\":\"\\udc00x\"}}}"),
+        "lone surrogate escape in a type tag" => Utf8("{\"version\":1,\"values\":{\"name\":{\"t\":\"\\ud800\",\"v\":\"x\"}}}"),
+        // Well-formed, so only its size can be what refuses it.
+        "over 16 MB" => Utf8("{\"version\":1,\"values\":{\"name\":{\"t\":\"s\",\"v\":\"" + new string('x', FilePreferenceStore.MaxFileBytes) + "\"}}}"),
+        "null" => Utf8("null"),
+        "float holding true" => Utf8("{\"version\":1,\"values\":{\"volume\":{\"t\":\"f\",\"v\":true}}}"),
+        "type tag not a string" => Utf8("{\"version\":1,\"values\":{\"level\":{\"t\":1,\"v\":3}}}"),
         "truncated" => valid[..(valid.Length / 2)],
         "garbage" => [0xFF, 0xFE, 0x00, 0x81, 0x13, 0x37, 0xC3],
         "empty" => [],
@@ -162,8 +196,10 @@ public sealed class PreferenceStoreTests : IDisposable
 
     public static TheoryData<string> BadKinds => new()
     {
-        "truncated", "garbage", "empty", "array", "no version", "newer version",
-        "values not an object", "int holding a string", "fractional int", "unknown type tag", "bare value",
+        "truncated", "garbage", "empty", "array", "null", "no version", "newer version",
+        "values not an object", "int holding a string", "fractional int", "float holding true", "unknown type tag",
+        "type tag not a string", "bare value", "invalid UTF-8 in a key", "invalid UTF-8 in a value",
+        "lone surrogate escape in a key", "lone surrogate escape in a value", "lone surrogate escape in a type tag", "over 16 MB",
     };
 
     private string SingleCorruptFile()
@@ -197,13 +233,15 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void UnreadableFileWithoutAUsableBackupStartsEmpty(bool garbageBackup)
+    [InlineData("none")]
+    [InlineData("not JSON")]
+    [InlineData("a lone surrogate escape")]
+    public void UnreadableFileWithoutAUsableBackupStartsEmpty(string backup)
     {
         Directory.CreateDirectory(_dir);
         File.WriteAllText(MainPath, "{\"version\":1,\"values\":{\"level\":");
-        if (garbageBackup) File.WriteAllText(BackupPath, "not json");
+        if (backup == "not JSON") File.WriteAllText(BackupPath, "not json");
+        if (backup == "a lone surrogate escape") File.WriteAllText(BackupPath, "{\"version\":1,\"values\":{\"\\ud800\":{\"t\":\"i\",\"v\":3}}}");
 
         var store = Open();
 
@@ -221,52 +259,182 @@ public sealed class PreferenceStoreTests : IDisposable
         SaveLevels(1, 2);
         // What a crash after "current -> backup" and before "temp -> current" leaves behind.
         File.Move(MainPath, BackupPath, overwrite: true);
-        File.WriteAllText(TempPath, "{\"version\":1,\"val");
+        LeftoverTemp("prefs.json.0123456789abcdef.tmp", "{\"version\":1,\"val", Stale);
 
         var store = Open();
 
         Assert.Equal(2, store.GetInt("level"));
-        Assert.False(File.Exists(TempPath));
+        Assert.Empty(TempFiles());
         Assert.Empty(Directory.GetFiles(_dir, "*.corrupt-*"));
         Assert.Contains(_log.Lines, l => l.Contains(MainPath) && l.Contains(BackupPath));
     }
 
     [Fact]
-    public void LeftoverTempFileIsIgnoredWhenTheMainFileIsFine()
+    public void OldTempFilesAreClearedAndAFreshOneIsLeftToTheGameWritingIt()
     {
         SaveLevels(1, 2);
-        File.WriteAllText(TempPath, "{\"version\":1,\"values\":{\"level\":{\"t\":\"i\",\"v\":99}}}");
+        const string tempText = "{\"version\":1,\"values\":{\"level\":{\"t\":\"i\",\"v\":99}}}";
+        LeftoverTemp("prefs.json.tmp", tempText, Stale);                // what older builds named it
+        LeftoverTemp("prefs.json.aaaaaaaa.tmp", tempText, Stale);
+        string inFlight = LeftoverTemp("prefs.json.bbbbbbbb.tmp", tempText, TimeSpan.FromSeconds(1));
 
         Assert.Equal(2, Open().GetInt("level"));
-        Assert.False(File.Exists(TempPath));
+        Assert.Equal([inFlight], TempFiles());
         Assert.Empty(_log.Lines);
     }
 
-    // Running as root ignores permission bits, so the write is blocked by putting a directory
-    // where the file has to go.
+    [Fact]
+    public void TwoGamesOnOneFolderSaveWithoutLosingEachOthersTempFiles()
+    {
+        var failures = new List<string>();
+        var first = Open();
+        first.SaveFailed += failures.Add;
+        first.SetInt("first", 1);
+        int tempsWhenSecondStarted = -1;
+        // A second copy of the game starts, and saves, while the first is between writing its temp file and renaming it.
+        first.BeforeRename = () =>
+        {
+            var second = Open();
+            tempsWhenSecondStarted = TempFiles().Length;
+            second.SaveFailed += failures.Add;
+            second.SetInt("second", 2);
+            second.Save();
+        };
+
+        first.Save();
+
+        Assert.Equal(1, tempsWhenSecondStarted);
+        Assert.Empty(failures);
+        Assert.DoesNotContain(_log.Lines, l => l.Contains("could not be saved"));
+        Assert.Empty(TempFiles());
+        // Both saves landed whole: the first one's is live, the second one's is the backup behind it.
+        Assert.Equal(1, OpenCopyOf(MainPath).GetInt("first"));
+        Assert.Equal(2, OpenCopyOf(BackupPath).GetInt("second"));
+    }
+
+    // Root ignores permission bits, so the read-only folder is only a case where they hold; the other two
+    // block the write for anyone.
+    public static TheoryData<string> Blockers
+    {
+        get
+        {
+            var data = new TheoryData<string> { "a folder where the file goes", "a file where the folder goes" };
+            if (!OperatingSystem.IsWindows() && !Environment.IsPrivilegedProcess) data.Add("a read-only folder");
+            return data;
+        }
+    }
+
+    private void Block(string how)
+    {
+        switch (how)
+        {
+            case "a folder where the file goes":
+                File.Delete(MainPath);
+                Directory.CreateDirectory(MainPath);
+                break;
+            case "a file where the folder goes":
+                Directory.Delete(_dir, recursive: true);
+                File.WriteAllText(_dir, "not a folder");
+                break;
+            default:
+                if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(_dir, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+                break;
+        }
+    }
+
+    private void Unblock(string how)
+    {
+        switch (how)
+        {
+            case "a folder where the file goes": Directory.Delete(MainPath); break;
+            case "a file where the folder goes": File.Delete(_dir); break;
+            default:
+                if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(_dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+                break;
+        }
+    }
+
     [Theory]
-    [InlineData("prefs.json.tmp")]
-    [InlineData("prefs.json")]
-    public void FailedSaveIsLoggedAndKeepsTheValuesAndTheOldFile(string blockedName)
+    [MemberData(nameof(Blockers))]
+    public void FailedSavesDoNotThrowKeepTheValuesAndAreReportedOncePerRunOfFailures(string how)
     {
         SaveLevels(1);
         byte[] before = File.ReadAllBytes(MainPath);
         var store = Open();
-        string blocked = Path.Combine(_dir, blockedName);
-        if (File.Exists(blocked)) File.Delete(blocked);
-        Directory.CreateDirectory(blocked);
+        var reported = new List<string>();
+        store.SaveFailed += reported.Add;
+        Block(how);
 
         store.SetInt("level", 2);
         store.Save();
-
-        Assert.Contains(_log.Lines, l => l.Contains(MainPath) && l.Contains("could not be saved"));
-        Assert.Equal(2, store.GetInt("level"));
-        Assert.False(File.Exists(TempPath));
-        if (blockedName != "prefs.json") Assert.Equal(before, File.ReadAllBytes(MainPath));
-
-        Directory.Delete(blocked);
+        store.SetInt("level", 3);
         store.Save();
-        Assert.Equal(2, Open().GetInt("level"));
+
+        string reason = Assert.Single(reported);
+        Assert.Equal(reason, store.SaveProblem);
+        if (how == "a read-only folder")
+        {
+            Assert.Equal("no permission to write in the data folder", reason);
+            Assert.Equal(before, File.ReadAllBytes(MainPath));
+        }
+        Assert.Equal(2, _log.Lines.Count(l => l.Contains(MainPath) && l.Contains("could not be saved")));
+        Assert.Equal(3, store.GetInt("level"));
+        if (Directory.Exists(_dir)) Assert.Empty(TempFiles());
+
+        Unblock(how);
+        store.Save();
+        Assert.Null(store.SaveProblem);
+        Assert.Contains(_log.Lines, l => l.Contains("saved") && l.Contains("again"));
+        Assert.Equal(3, Open().GetInt("level"));
+
+        // A new run of failures is told again.
+        Block(how);
+        store.Save();
+        Assert.Equal(2, reported.Count);
+        Unblock(how);
+    }
+
+    [Fact]
+    public void ASaveTooBigToReadBackIsRefusedWithoutThrowing()
+    {
+        SaveLevels(1);
+        byte[] before = File.ReadAllBytes(MainPath);
+        var store = Open();
+        var reported = new List<string>();
+        store.SaveFailed += reported.Add;
+
+        store.SetString("name", new string('x', FilePreferenceStore.MaxFileBytes));
+        store.Save();
+        // Under the limit in characters, over it once each quote is escaped.
+        store.SetString("name", new string('"', FilePreferenceStore.MaxFileBytes / 2 + 1));
+        store.Save();
+
+        Assert.Contains("too large", Assert.Single(reported));
+        Assert.Equal(before, File.ReadAllBytes(MainPath));
+        Assert.Empty(TempFiles());
+
+        store.SetString("name", "Aki");
+        store.Save();
+        Assert.Null(store.SaveProblem);
+        Assert.Equal("Aki", Open().GetString("name"));
+    }
+
+    [Theory]
+    [InlineData("permission", "no permission to write in the data folder")]
+    [InlineData("full", "the disk is full")]
+    [InlineData("read-only", "the disk is read-only")]
+    [InlineData("other", "Input/output error")]
+    public void FailuresAreDescribedInPlayersWords(string kind, string expected)
+    {
+        bool win = OperatingSystem.IsWindows();
+        Exception e = kind switch
+        {
+            "permission" => new UnauthorizedAccessException("Access to the path '/x/prefs.json.1.tmp' is denied."),
+            "full" => new IOException("No space left on device : '/x/prefs.json.1.tmp'", win ? unchecked((int)0x80070070) : 28),
+            "read-only" => new IOException("Read-only file system : '/x/prefs.json.1.tmp'", win ? unchecked((int)0x80070013) : 30),
+            _ => new IOException("Input/output error", 5),
+        };
+        Assert.Equal(expected, FilePreferenceStore.DescribeFailure(e));
     }
 
     public static TheoryData<string, string?, string?, string?, string?, string> DataDirectoryCases => new()
