@@ -9,12 +9,29 @@ internal sealed class DataMember
     private readonly FieldInfo? _field;
     private readonly PropertyInfo? _property;
 
-    public DataMember(FieldInfo field) { _field = field; Name = field.Name; Type = field.FieldType; DeclaringType = field.DeclaringType!; }
-    public DataMember(PropertyInfo property) { _property = property; Name = property.Name; Type = property.PropertyType; DeclaringType = property.DeclaringType!; }
+    public DataMember(FieldInfo field, NullabilityInfoContext nullability)
+    {
+        _field = field;
+        Name = field.Name;
+        Type = field.FieldType;
+        DeclaringType = field.DeclaringType!;
+        Nullability = nullability.Create(field);
+    }
+
+    public DataMember(PropertyInfo property, NullabilityInfoContext nullability)
+    {
+        _property = property;
+        Name = property.Name;
+        Type = property.PropertyType;
+        DeclaringType = property.DeclaringType!;
+        Nullability = nullability.Create(property);
+    }
 
     public string Name { get; }
     public Type Type { get; }
     public Type DeclaringType { get; }
+    /// <summary>Whether the code declared the member (and its elements) as taking null: data may give null only there.</summary>
+    public NullabilityInfo Nullability { get; }
     public bool CanRead => _field != null || _property!.GetGetMethod() != null;
 
     public void Set(object target, object? value)
@@ -39,16 +56,18 @@ internal static class DataMembers
     private static IReadOnlyDictionary<string, DataMember> Build(Type type)
     {
         var result = new Dictionary<string, DataMember>(StringComparer.Ordinal);
+        // Not thread-safe, so one per build; Build runs once per type.
+        var nullability = new NullabilityInfoContext();
         const BindingFlags flags = BindingFlags.Public | BindingFlags.Instance;
         foreach (var f in type.GetFields(flags))
         {
             if (f.IsInitOnly || f.IsLiteral) continue;
-            Add(result, new DataMember(f));
+            Add(result, new DataMember(f, nullability));
         }
         foreach (var p in type.GetProperties(flags))
         {
             if (p.GetIndexParameters().Length > 0 || p.GetSetMethod() == null) continue;
-            Add(result, new DataMember(p));
+            Add(result, new DataMember(p, nullability));
         }
         return result;
     }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Reflection;
 using Microsoft.Xna.Framework;
 
 namespace Kage.Platform;
@@ -7,13 +8,16 @@ namespace Kage.Platform;
 // Turning data values into the types of fields.
 internal sealed partial class SceneBuilder
 {
-    public object? Convert(DataNode node, Type type, DataScope scope)
+    /// <param name="nullability">What the code declared about null for this value; null (unknown) takes no null.</param>
+    public object? Convert(DataNode node, Type type, DataScope scope, NullabilityInfo? nullability)
     {
-        if (Nullable.GetUnderlyingType(type) is { } inner) return node.IsNull ? null : Convert(node, inner, scope);
+        if (Nullable.GetUnderlyingType(type) is { } inner) return node.IsNull ? null : Convert(node, inner, scope, null);
         if (node.IsNull)
         {
-            if (!type.IsValueType) return null;
-            throw node.Fail(Expected(type));
+            // Only where the code says it copes: a list, a string or a reference declared without `?` is used
+            // as if it were always there, so a null from data would only fail later, far from the file.
+            if (!type.IsValueType && nullability?.WriteState == NullabilityState.Nullable && DataCanSet(type)) return null;
+            throw node.Fail(DataCanSet(type) ? $"{ExpectedValue(type)} (this field is not nullable)" : $"a field type data can set (not {TypeName(type)})");
         }
         if (type == typeof(string)) return String(node);
         if (type == typeof(bool)) return Bool(node);
@@ -34,15 +38,16 @@ internal sealed partial class SceneBuilder
         {
             var items = Items(node, type);
             var array = Array.CreateInstance(type.GetElementType()!, items.Count);
-            for (int i = 0; i < items.Count; i++) array.SetValue(Convert(items[i], type.GetElementType()!, scope), i);
+            for (int i = 0; i < items.Count; i++) array.SetValue(Convert(items[i], type.GetElementType()!, scope, nullability?.ElementType), i);
             return array;
         }
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
             var items = Items(node, type);
             var element = type.GetGenericArguments()[0];
+            var elementNullability = nullability is { GenericTypeArguments.Length: 1 } n ? n.GenericTypeArguments[0] : null;
             var list = (IList)Activator.CreateInstance(type, items.Count)!;
-            foreach (var item in items) list.Add(Convert(item, element, scope));
+            foreach (var item in items) list.Add(Convert(item, element, scope, elementNullability));
             return list;
         }
         if (!IsPlainDataType(type)) throw node.Fail($"a field type data can set (not {TypeName(type)})", node.Describe());
@@ -50,6 +55,24 @@ internal sealed partial class SceneBuilder
         var value = Activator.CreateInstance(type)!;
         ApplyFields(value, type, node, scope);
         return value;
+    }
+
+    private static bool IsReference(Type type) =>
+        type == typeof(GameObject) || type == typeof(Transform) || typeof(Component).IsAssignableFrom(type) || type.IsInterface;
+
+    private static bool IsList(Type type) =>
+        (type.IsArray && type.GetArrayRank() == 1) || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>));
+
+    /// <summary>Reference types data has a form for (value types are never null, except <c>T?</c>).</summary>
+    private static bool DataCanSet(Type type) =>
+        type == typeof(string) || IsReference(type) || DataAssets.KindOf(type) != null || IsList(type) || IsPlainDataType(type);
+
+    /// <summary>What a value of this type is written as, for an error about a null.</summary>
+    private static string ExpectedValue(Type type)
+    {
+        if (IsReference(type)) return $"a reference \"@Path/To/Object\" for a field of type {type.Name}";
+        if (DataAssets.KindOf(type) is { } kind) return $"\"{kind.Prefix}:name\" for a field of type {type.Name}";
+        return Expected(type);
     }
 
     private static bool IsPlainDataType(Type type) =>

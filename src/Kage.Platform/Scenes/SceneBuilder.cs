@@ -171,7 +171,7 @@ internal sealed partial class SceneBuilder
                     near != null ? $"a field of {type.Name} (did you mean \"{near}\"?)" : $"a field of {type.Name} ({DataMembers.List(type)})",
                     $"unknown field \"{key}\"");
             }
-            var converted = Convert(value, member.Type, scope);
+            var converted = Convert(value, member.Type, scope, member.Nullability);
             try { member.Set(target, converted); }
             catch (TargetInvocationException e) when (e.InnerException is not SceneLoadException)
             {

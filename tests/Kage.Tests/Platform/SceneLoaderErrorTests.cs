@@ -5,12 +5,12 @@ namespace Kage.Tests.Platform;
 public sealed class SceneLoaderErrorTests
 {
     /// <summary>A scene whose probe component gets one bad line: line 6, path $.objects[0].components[0].&lt;key&gt;.</summary>
-    private static string ProbeScene(string fieldLine, string extraObjects = "") => $$"""
+    private static string ProbeScene(string fieldLine, string extraObjects = "", string type = "LoaderProbe") => $$"""
         {
           "objects": [
             { "name": "A",
               "components": [
-                { "type": "LoaderProbe",
+                { "type": "{{type}}",
                   {{fieldLine}}
                 }
               ]
@@ -20,6 +20,8 @@ public sealed class SceneLoaderErrorTests
         """;
 
     private const string Probe0 = "$.objects[0].components[0]";
+
+    private static string NullProbeScene(string fieldLine) => ProbeScene(fieldLine, type: "NullProbe");
 
     public sealed record BadCase(string Scene, string File, string Path, int Line, string Mentions, params (string path, string text)[] Extra);
 
@@ -64,6 +66,15 @@ public sealed class SceneLoaderErrorTests
         ["three numbers for a Vector2"] = new(ProbeScene("\"offset\": [1, 2, 3]"), "scenes/Bad.json", $"{Probe0}.offset", 6, "[x, y]"),
         ["string inside a vector"] = new(ProbeScene("\"point\": [1, \"2\"]"), "scenes/Bad.json", $"{Probe0}.point[1]", 6, "a number"),
         ["null for a value type"] = new(ProbeScene("\"flag\": null"), "scenes/Bad.json", $"{Probe0}.flag", 6, "true or false"),
+        ["null for an array"] = new(NullProbeScene("\"scores\": null"), "scenes/Bad.json", $"{Probe0}.scores", 6, "expected an array (this field is not nullable), found null"),
+        ["null for a list"] = new(NullProbeScene("\"names\": null"), "scenes/Bad.json", $"{Probe0}.names", 6, "expected an array (this field is not nullable)"),
+        ["null inside a list of clips"] = new(NullProbeScene("\"clips\": [\"clip:hit\", null]"), "scenes/Bad.json", $"{Probe0}.clips[1]", 6, "\"clip:name\""),
+        ["null for a string"] = new(NullProbeScene("\"title\": null"), "scenes/Bad.json", $"{Probe0}.title", 6, "a string"),
+        ["null for a plain class"] = new(NullProbeScene("\"settings\": null"), "scenes/Bad.json", $"{Probe0}.settings", 6, "fields of LoaderSettings"),
+        ["null for an array inside a plain class"] = new(NullProbeScene("\"settings\": { \"steps\": null }"), "scenes/Bad.json", $"{Probe0}.settings.steps", 6, "an array"),
+        ["null for a reference"] = new(NullProbeScene("\"owner\": null"), "scenes/Bad.json", $"{Probe0}.owner", 6, "\"@Path/To/Object\""),
+        ["null for a sprite"] = new(NullProbeScene("\"icon\": null"), "scenes/Bad.json", $"{Probe0}.icon", 6, "\"sprite:name\""),
+        ["null for a field type data cannot set"] = new(ProbeScene("\"callback\": null"), "scenes/Bad.json", $"{Probe0}.callback", 6, "field type data can set"),
         ["unknown enum name"] = new(ProbeScene("\"mood\": \"happy\""), "scenes/Bad.json", $"{Probe0}.mood", 6, "(Calm, Happy, Angry)"),
         ["bad colour"] = new(ProbeScene("\"tint\": \"#12345\""), "scenes/Bad.json", $"{Probe0}.tint", 6, "#RRGGBB"),
         ["colour channel above 1"] = new(ProbeScene("\"tint\": [1, 2, 0]"), "scenes/Bad.json", $"{Probe0}.tint[1]", 6, "from 0 to 1"),
@@ -168,6 +179,33 @@ public sealed class SceneLoaderErrorTests
         Assert.Equal(c.Line, e.Line);
         Assert.Contains(c.Mentions, e.Message);
         Assert.StartsWith($"{c.File}:{c.Line}: at {c.Path}", e.Message);
+    }
+
+    [Fact]
+    public void Null_is_taken_where_the_field_is_declared_nullable()
+    {
+        using var content = new LoaderContent();
+        var rt = content.Load("""
+            { "objects": [
+              { "name": "A", "components": [
+                { "type": "NullProbe", "slots": [null, "@A"], "maybeNames": ["a", null], "maybeScores": [null, 2] },
+                { "type": "LoaderProbe", "numbers": null, "words": null, "label": null, "settings": null,
+                  "target": null, "buddy": null, "sprite": null, "clip": null, "maybe": null } ] }
+            ] }
+            """);
+        var a = rt.RootObjects[0];
+        var n = a.GetComponent<NullProbe>()!;
+        Assert.Equal([null, a], n.slots);
+        Assert.Equal(["a", null], n.maybeNames);
+        Assert.Equal([null, 2], n.maybeScores);
+        var p = a.GetComponent<LoaderProbe>()!;
+        Assert.Null(p.numbers);
+        Assert.Null(p.words);
+        Assert.Null(p.label);
+        Assert.Null(p.settings);
+        Assert.Null(p.target);
+        Assert.Null(p.sprite);
+        Assert.Null(p.maybe);
     }
 
     [Fact]

@@ -74,6 +74,22 @@ public sealed class LoaderSettings
     public float[] steps = [];
 }
 
+/// <summary>Fields declared without `?`, which data may not set to null, beside a few that may.</summary>
+public sealed class NullProbe : Behaviour
+{
+    public int[] scores = [];
+    public List<string> names = new();
+    public string title = "";
+    public LoaderSettings settings = new();
+    public AudioClip[] clips = [];
+    public GameObject owner = null!;
+    public Sprite icon = null!;
+
+    public GameObject?[] slots = [];
+    public List<string?> maybeNames = new();
+    public int?[] maybeScores = [];
+}
+
 /// <summary>A component with a field of every kind data can set.</summary>
 public sealed class LoaderProbe : Behaviour
 {
