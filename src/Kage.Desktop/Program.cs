@@ -20,6 +20,11 @@ public static class Program
             Console.WriteLine(HostOptions.Usage);
             return HostOptions.ExitOk;
         }
+        if (options.ContentDir is { } contentDir && HostOptions.ContentFolderProblem(contentDir) is { } contentProblem)
+        {
+            Console.Error.WriteLine($"Kage could not start: {contentProblem}");
+            return HostOptions.ExitStartupFailed;
+        }
 
         // The store is made before the runtime (it is one of its options), so its messages get a log of their own.
         var startLog = new Log();
@@ -50,7 +55,12 @@ public static class Program
         runtime.Log.Write($"Content: {runtime.Assets.ContentRoot}");
         runtime.Log.Write($"Data: {dataDir}");
 
-        string scene = options.Scene ?? (runtime.Scenes.BuildList.Count > 0 ? runtime.Scenes.BuildList[0] : "");
+        if (options.Scene == null && runtime.Scenes.BuildList.Count == 0)
+        {
+            Console.Error.WriteLine($"Kage could not start: {Path.Combine(runtime.Assets.ContentRoot, "settings", "build.json")} lists no scenes; name one with --scene NAME");
+            return HostOptions.ExitStartupFailed;
+        }
+        string scene = options.Scene ?? runtime.Scenes.BuildList[0];
 
         using var game = new KageGame(runtime, options, dataDir, scene);
         // Ctrl+C and a polite kill close the window the normal way, so preferences are saved.

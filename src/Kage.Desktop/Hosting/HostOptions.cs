@@ -112,6 +112,19 @@ public sealed class HostOptions
         };
     }
 
+    /// <summary>
+    /// Why a --content folder cannot be used, or null when it holds game data. A content folder is known by its
+    /// settings/build.json, as the one found beside the game is.
+    /// </summary>
+    public static string? ContentFolderProblem(string dir)
+    {
+        if (File.Exists(dir)) return $"the content folder '{dir}' is a file, not a folder";
+        if (!Directory.Exists(dir)) return $"the content folder '{dir}' does not exist";
+        if (!File.Exists(Path.Combine(dir, "settings", "build.json")))
+            return $"'{dir}' is not a content folder: it has no settings/build.json";
+        return null;
+    }
+
     private static HostOptions? Fail(out string? error, string message)
     {
         error = message;

@@ -46,4 +46,41 @@ public class HostOptionsTests
         Assert.Null(HostOptions.Parse(args, out var error));
         Assert.Equal(expected, error);
     }
+
+    [Theory]
+    [InlineData("missing", "does not exist")]
+    [InlineData("a file", "is a file, not a folder")]
+    [InlineData("a folder of something else", "is not a content folder: it has no settings/build.json")]
+    [InlineData("the game's content", null)]
+    public void A_content_folder_that_cannot_be_used_is_refused_with_the_reason(string kind, string? expected)
+    {
+        string scratch = Path.Combine(Path.GetTempPath(), "kage-content-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(scratch);
+        try
+        {
+            string dir = kind switch
+            {
+                "missing" => Path.Combine(scratch, "nowhere"),
+                "a file" => Path.Combine(scratch, "build.json"),
+                "a folder of something else" => Path.Combine(scratch, "photos"),
+                _ => Kage.Platform.AssetStore.LocateContent(),
+            };
+            if (kind == "a file") File.WriteAllText(dir, "{ \"scenes\": [] }");
+            if (kind == "a folder of something else") Directory.CreateDirectory(Path.Combine(dir, "settings"));
+
+            string? problem = HostOptions.ContentFolderProblem(dir);
+
+            if (expected == null)
+            {
+                Assert.Null(problem);
+                return;
+            }
+            Assert.Contains($"'{dir}'", problem);
+            Assert.EndsWith(expected, problem);
+        }
+        finally
+        {
+            Directory.Delete(scratch, recursive: true);
+        }
+    }
 }
