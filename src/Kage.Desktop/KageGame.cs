@@ -28,6 +28,7 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
     private readonly Action<ControlReceiver, string> _send;
     private readonly FrameClock _clock = new();
     private readonly DebugOverlay _overlay = new();
+    private readonly SaveNotice _saveNotice = new();
 
     private SceneRenderer? _renderer;
     private TextDraw? _text;
@@ -72,6 +73,9 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
 
     /// <summary>The process exit code once <see cref="Microsoft.Xna.Framework.Game.Run()"/> returns.</summary>
     public int ExitCode { get; private set; } = HostOptions.ExitOk;
+
+    /// <summary>Tells the player over the game that progress could not be saved, for a few seconds.</summary>
+    public void ShowSaveProblem(string reason) => _saveNotice.Show(reason);
 
     /// <summary>Asks the game to close at the next tick; safe from any thread (a signal handler).</summary>
     public void RequestQuit() => _quitRequested = true;
@@ -151,6 +155,7 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
         if (shotPath != null) BeginCapture();
 
         RunFrame(dt);
+        _saveNotice.Draw(_renderer.Batch, _text!, _renderer.Pixel, BackBufferSize, dt);
         _overlay.Draw(_renderer.Batch, _text!, _renderer.Pixel, _clock, _runtime, _renderer.QuadsDrawn);
 
         if (shotPath != null) EndCapture(shotPath);

@@ -31,11 +31,12 @@ public static class Program
         startLog.Written += Console.WriteLine;
 
         Runtime runtime;
+        FilePreferenceStore prefs;
         string dataDir;
         try
         {
             dataDir = DataDirectory.Resolve(options.DataDir);
-            var prefs = new FilePreferenceStore(dataDir, startLog);
+            prefs = new FilePreferenceStore(dataDir, startLog);
             runtime = new Runtime(new RuntimeOptions
             {
                 ContentRoot = options.ContentDir,
@@ -63,6 +64,8 @@ public static class Program
         string scene = options.Scene ?? runtime.Scenes.BuildList[0];
 
         using var game = new KageGame(runtime, options, dataDir, scene);
+        // The console has the log line already; the player is told over the game, once per run of failures.
+        prefs.SaveFailed += game.ShowSaveProblem;
         // Ctrl+C and a polite kill close the window the normal way, so preferences are saved.
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
