@@ -416,7 +416,12 @@ public partial class NinjaMovementScript : Behaviour
         if (stoping && !WallTouch)
         {
             stoping = false;
-            if (!isTransing) _body.Velocity = new Vector2(sign * maxVelocity, _body.Velocity.Y);
+            if (!isTransing)
+            {
+                // Every run shows the trail, the run into the level too, not only a turn.
+                trainLine?.GameObject.SetActive(true);
+                _body.Velocity = new Vector2(sign * maxVelocity, _body.Velocity.Y);
+            }
         }
         // Nothing caps the speed here: the body's drag does.
         var r = (NinjaVisualRoot?.Transform ?? Transform).Right.XY();
