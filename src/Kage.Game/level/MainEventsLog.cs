@@ -551,12 +551,13 @@ public partial class MainEventsLog : Behaviour
 
     /// <summary>
     /// The pad and jump button and, beside them on their own canvas, the skill buttons (unless a disguise has them
-    /// swapped for its countdown) go and come together. Taken away, they first let go of what they hold.
+    /// swapped for its countdown) go and come together. Taken away, they first let go of what they hold; already
+    /// away, what moves the ninja is the level's (the run into the level, the walk out of an exit) and stays.
     /// </summary>
     private void ShowPlayControls(bool on)
     {
         NinjaMovScript ??= FindWithTag("Player")?.GetComponent<NinjaMovementScript>();
-        if (!on) NinjaMovScript?.ControlsTakenAway();
+        if (!on && PlayControlsShown) NinjaMovScript?.ControlsTakenAway();
         PlayControlsShown = on;
         PlayCanvas?.SetActive(on);
         PlaySkillsCanvas?.SetActive(on && !_disguiseShown);

@@ -202,12 +202,22 @@ public class PauseTests
     public void Resume_gives_the_controls_back_only_if_the_pause_took_them()
     {
         var s = new ScreensFixture();
-        // Paused during the opening fade: the fade still hands the controls over, not the resume.
+        // Paused during the opening fade: the run into the level goes on after it, and the fade still hands the
+        // controls over, not the resume.
         s.M.FadeIn();
+        s.N.Btn_Right_bool = true;
         s.M.Pause();
         s.M.Resume();
         Assert.False(s.ControlsUp);
+        Assert.True(s.N.Btn_Right_bool);
         s.M.FadeInDone();
+
+        // Paused on the walk out of an exit: the walk goes on.
+        s.N.CongFinish(s.D.F.Rt.CreateObject("Gate"));
+        s.M.Pause();
+        s.M.Resume();
+        Assert.True(s.N.Btn_Right_bool);
+        s.M.GetControl();
 
         // Paused, then paused again from the settings board (the window lost focus): one resume brings them back.
         s.M.Pause();
