@@ -10,9 +10,12 @@ public readonly record struct ControlSnapshot(IReadOnlySet<Keys> Keys, Buttons P
 public enum ControlReceiver { Player, LevelManager }
 
 /// <summary>One action of the desktop controls: the keys and pad inputs that hold it, and the messages it sends.</summary>
-/// <param name="Group">Bindings of one group are exclusive (pressing one releases the others in the game);
-/// when one is let go, a still-held one of the same group is pressed again, so a held direction resumes.</param>
-/// <param name="PausedPressMessage">Sent instead of the press while the game is paused (the pause key resumes).</param>
+/// <param name="Group">Bindings of one group are exclusive (pressing one releases the others in the game) and
+/// held, not tapped: the one of the group pressed last is pressed again every frame while it is held, so a held
+/// direction carries on when the other is let go and acts as soon as the game takes input again (after the
+/// opening fade, a respawn or the pause), without being pressed anew.</param>
+/// <param name="PausedPressMessage">Sent instead of the press while the game is paused (the pause key resumes);
+/// a binding without one sends no press while paused.</param>
 public sealed record ControlBinding(string Action, Keys[] Keys, Buttons[] PadButtons, string PressMessage, string? ReleaseMessage,
     string? Group = null, float StickX = 0f, ControlReceiver Receiver = ControlReceiver.Player, string? PausedPressMessage = null);
 
@@ -41,50 +44,62 @@ public sealed class ControlBindings
 
     private readonly ControlBinding[] _table;
     private readonly bool[] _held;
-    private readonly bool[] _releasedNow;
+    /// <summary>When each binding was last pressed, in calls to Update: the latest held one of a group leads it.</summary>
+    private readonly long[] _pressedAt;
+    private long _tick;
 
     public ControlBindings(ControlBinding[]? table = null)
     {
         _table = table ?? Table;
         _held = new bool[_table.Length];
-        _releasedNow = new bool[_table.Length];
+        _pressedAt = new long[_table.Length];
     }
 
     /// <summary>Compares with the last frame and sends the press and release messages of what changed.</summary>
     public void Update(in ControlSnapshot input, Action<string> send) => Update(input, false, (_, m) => send(m));
 
-    /// <summary>As above, telling each message's receiver; <paramref name="paused"/> picks the paused press messages.</summary>
+    /// <summary>
+    /// As above, telling each message's receiver. While <paramref name="paused"/> only bindings with a paused press
+    /// message press anything (the pause key resumes); releases still go, so nothing counts as held after the pause
+    /// that was let go during it.
+    /// </summary>
     public void Update(in ControlSnapshot input, bool paused, Action<ControlReceiver, string> send)
     {
-        bool anyReleased = false;
+        _tick++;
         for (int i = 0; i < _table.Length; i++)
         {
             bool now = IsHeld(_table[i], input);
-            _releasedNow[i] = _held[i] && !now;
             if (now == _held[i]) continue;
             _held[i] = now;
             var b = _table[i];
-            if (now) send(b.Receiver, paused && b.PausedPressMessage is { } alt ? alt : b.PressMessage);
-            else
+            if (now)
             {
-                if (b.ReleaseMessage is { } release) send(b.Receiver, release);
-                anyReleased |= b.Group != null;
+                _pressedAt[i] = _tick;
+                // A held group binding is pressed below, every frame.
+                if (b.Group != null) continue;
+                if (paused && b.PausedPressMessage is { } alt) send(b.Receiver, alt);
+                else if (!paused) send(b.Receiver, b.PressMessage);
             }
+            else if (b.ReleaseMessage is { } release) send(b.Receiver, release);
         }
-        if (!anyReleased) return;
-        // Letting go of one direction while the other is still held carries on in the held one.
+        if (paused) return;
         for (int i = 0; i < _table.Length; i++)
-            if (_held[i] && _table[i].Group != null && GroupReleasedNow(_table[i].Group!, i)) send(_table[i].Receiver, _table[i].PressMessage);
+            if (_table[i].Group != null && LeadsItsGroup(i)) send(_table[i].Receiver, _table[i].PressMessage);
     }
 
     /// <summary>The player object went away (a new scene): everything counts as released, without messages.</summary>
     public void Forget() => Array.Clear(_held);
 
-    private bool GroupReleasedNow(string group, int except)
+    /// <summary>Held, and the last of its group's held bindings to be pressed (in the same frame: the later in the table).</summary>
+    private bool LeadsItsGroup(int i)
     {
+        if (!_held[i]) return false;
         for (int j = 0; j < _table.Length; j++)
-            if (j != except && _releasedNow[j] && _table[j].Group == group) return true;
-        return false;
+        {
+            if (j == i || !_held[j] || _table[j].Group != _table[i].Group) continue;
+            if (_pressedAt[j] > _pressedAt[i] || (_pressedAt[j] == _pressedAt[i] && j > i)) return false;
+        }
+        return true;
     }
 
     private static bool IsHeld(ControlBinding b, in ControlSnapshot input)

@@ -182,11 +182,31 @@ public partial class MainEventsLog
 
     // ---- pause and settings ----
 
+    private bool _paused;
+    private bool _controlsBeforePause;
+
+    /// <summary>
+    /// The pause board would open behind the revive, game-over or finish board, and its Resume would bring the
+    /// controls back to a dead ninja: while those are up, or the ninja is dying, there is nothing to pause.
+    /// </summary>
+    private bool CanPause =>
+        !dieing && NinjaMovScript?.isDieing != true && !IsUp(HoiSinhCanvas) && !IsUp(NoMoneyCanvas) && !IsUp(NoVideosCanvas)
+        && !IsUp(GameOverCamvas) && !IsUp(FinishCavas) && !IsUp(LoadingPanel);
+
+    private static bool IsUp(GameObject? board) => board != null && board.ActiveSelf;
+
     public void Pause()
     {
+        if (!CanPause) return;
         AudioSource_Click?.Play();
         Time.TimeScale = 0f;
-        PlayCanvas?.SetActive(false);
+        // Paused again from the settings board (the window lost focus): what to give back is already known.
+        if (!_paused)
+        {
+            _paused = true;
+            _controlsBeforePause = PlayControlsShown;
+        }
+        ShowPlayControls(false);
         PauseCanvas?.SetActive(true);
         SettingCanvas?.SetActive(false);
     }
@@ -201,7 +221,13 @@ public partial class MainEventsLog
     public void Resume()
     {
         Time.TimeScale = 1f;
-        PlayCanvas?.SetActive(true);
+        // The controls come back as they were: a pause during the opening fade or the walk out of an exit
+        // must not hand them over early.
+        if (_paused)
+        {
+            _paused = false;
+            ShowPlayControls(_controlsBeforePause);
+        }
         AudioSource_Click?.Play();
         PauseCanvas?.SetActive(false);
         SettingCanvas?.SetActive(false);

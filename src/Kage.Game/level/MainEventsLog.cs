@@ -147,6 +147,10 @@ public partial class MainEventsLog : Behaviour
     public bool pausing;
     public bool AdShow;
 
+    /// <summary>The play controls (pad, jump, skill buttons) are up and act; the ninja reads it before acting on any.</summary>
+    public bool PlayControlsShown { get; private set; } = true;
+    private bool _disguiseShown;
+
     private SavedData? _saved;
     private SavedData Saved => _saved ??= new SavedData(Prefs);
 
@@ -324,7 +328,10 @@ public partial class MainEventsLog : Behaviour
     /// <summary>Disguise on: the skill buttons give way to the disguise's own countdown; off: back.</summary>
     public void BienHinh(bool xuoi)
     {
-        PlaySkillsCanvas?.SetActive(!xuoi);
+        _disguiseShown = xuoi;
+        // The skill buttons come back only with the rest of the controls: a disguise that ends during a death
+        // must not bring them up.
+        PlaySkillsCanvas?.SetActive(!xuoi && PlayControlsShown);
         Trans2CoolDown?.GameObject.SetActive(xuoi);
     }
 
@@ -538,9 +545,23 @@ public partial class MainEventsLog : Behaviour
 
     // ---- controls ----
 
-    public void RemoveControl() => PlayCanvas?.SetActive(false);
+    public void RemoveControl() => ShowPlayControls(false);
 
-    public void GetControl() => PlayCanvas?.SetActive(true);
+    public void GetControl() => ShowPlayControls(true);
+
+    /// <summary>
+    /// The pad and jump button and, beside them on their own canvas, the skill buttons (unless a disguise has them
+    /// swapped for its countdown) go and come together. Taken away, they first let go of what they hold; already
+    /// away, what moves the ninja is the level's (the run into the level, the walk out of an exit) and stays.
+    /// </summary>
+    private void ShowPlayControls(bool on)
+    {
+        NinjaMovScript ??= FindWithTag("Player")?.GetComponent<NinjaMovementScript>();
+        if (!on && PlayControlsShown) NinjaMovScript?.ControlsTakenAway();
+        PlayControlsShown = on;
+        PlayCanvas?.SetActive(on);
+        PlaySkillsCanvas?.SetActive(on && !_disguiseShown);
+    }
 
     public void disableMove()
     {
@@ -555,7 +576,7 @@ public partial class MainEventsLog : Behaviour
     public void FadeIn()
     {
         cameraScript ??= FindWithTag("Cam")?.GetComponent<CameraFollowTarget>();
-        PlayCanvas?.SetActive(false);
+        ShowPlayControls(false);
         BlackScene?.SetActive(true);
         if (cameraScript != null) cameraScript.FollowSpeed -= 2f;
         BlackSceneAnim ??= BlackScene?.GetComponent<Animator>();
@@ -575,7 +596,7 @@ public partial class MainEventsLog : Behaviour
             NinjaMovScript.Btn_Left_bool = false;
             NinjaMovScript.Btn_Right_bool = false;
         }
-        PlayCanvas?.SetActive(true);
+        ShowPlayControls(true);
         if (raiseFollowSpeed && cameraScript != null) cameraScript.FollowSpeed += 2f;
         if (NinjaMovScript != null) NinjaMovScript.ActiveCheckpoint = NinjaMovScript.Transform.Position;
     }

@@ -11,7 +11,8 @@ public class Bonus : Behaviour
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (mainScript == null) return;
+        // A dying ninja takes nothing: the pickup stays for the ninja that comes back.
+        if (mainScript == null || mainScript.isDieing) return;
         var o = other.GameObject;
         var p = o.Transform.Position;
         switch (o.Tag)

@@ -23,7 +23,9 @@ public sealed class TouchSlots
 /// <summary>
 /// On the camera that sees the on-screen controls: turns touches (or, without touches, the left mouse
 /// button) into rays through this camera and sends the control under each finger "OnPress_IE",
-/// "OnClick_IE" and "OnRelease_IE".
+/// "OnClick_IE" and "OnRelease_IE". The camera draws the controls only while the player plays by touch or
+/// mouse: a keyboard or pad player has no use for a pad over the ground. The controls stay live, so the
+/// first touch or click shows them and acts at once.
 /// </summary>
 public class CameraTouchControl : Behaviour
 {
@@ -45,8 +47,21 @@ public class CameraTouchControl : Behaviour
         DragPos = slots.DragPos;
     }
 
+    protected override void OnEnable() => ShowForDevice();
+
+    /// <summary>A press in progress is gone with the controls.</summary>
+    protected override void OnDisable() => lastGo = null;
+
+    private void ShowForDevice()
+    {
+        _camera ??= GetComponent<Camera>();
+        bool show = Input.LastDevice == InputDevice.Pointer;
+        if (_camera != null && _camera.Enabled != show) _camera.Enabled = show;
+    }
+
     protected override void Update()
     {
+        ShowForDevice();
         // Another camera's start may have replaced the arrays.
         var slots = TouchSlots.Of(Runtime);
         inputHitPos = slots.inputHitPos;

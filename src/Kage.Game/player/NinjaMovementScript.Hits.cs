@@ -83,8 +83,9 @@ public partial class NinjaMovementScript
                 break;
         }
         trainLine?.GameObject.SetActive(false);
-        // Out of the way; the corpse stays where the ninja fell.
+        // Out of the way, and held there until the respawn; the corpse stays where the ninja fell.
         Transform.Position = p + new Vector3(0f, 70f, 0f);
+        HoldOutOfTheWay();
 
         MainEventsLog_script?.PlayerDied(cause);
         effectController?.PlayerDie();
@@ -170,6 +171,8 @@ public partial class NinjaMovementScript
 
     public void Button_Check_press()
     {
+        // Dying, the ninja is out of the way above the level: a checkpoint planted there would respawn it in the sky.
+        if (!ControlsLive || isDieing) return;
         if (MainEventsLog_script == null || !MainEventsLog_script.enoughToCheck) return;
         Checking = true;
         AnimatorController?.SetBool("Checking", true);
@@ -177,6 +180,11 @@ public partial class NinjaMovementScript
     }
 
     public void Button_Check_release()
+    {
+        if (ControlsLive) StopCharging();
+    }
+
+    private void StopCharging()
     {
         Checking = false;
         AnimatorController?.SetBool("Checking", false);

@@ -4,14 +4,17 @@ using Microsoft.Xna.Framework;
 
 namespace Kage.Game;
 
-/// <summary>The ninja's skills: shurikens, the dash, the disguise, the protective ring; and what it picks up.</summary>
+/// <summary>
+/// The ninja's skills: shurikens, the dash, the disguise, the protective ring; and what it picks up. A dying
+/// ninja uses no skill, whatever still presses the buttons.
+/// </summary>
 public partial class NinjaMovementScript
 {
     // ---- shurikens ----
 
     public void Button_Fi_press()
     {
-        if (!canFi || dashing || Checking) return;
+        if (!ControlsLive || isDieing || !canFi || dashing || Checking) return;
         MainEventsLog_script?.FiCoolDownFill(FiCoolDown);
         StartCoroutine(Throw());
         StartCoroutine(ThrowCoolDown());
@@ -43,7 +46,7 @@ public partial class NinjaMovementScript
 
     public void Button_Dash_press()
     {
-        if (Time.Time < timeToDash || Checking) return;
+        if (!ControlsLive || isDieing || Time.Time < timeToDash || Checking) return;
         timeToDash = Time.Time + DashCoolDown;
         MainEventsLog_script?.DashCoolDownFill(DashCoolDown);
         StartCoroutine(Dash());
@@ -74,6 +77,7 @@ public partial class NinjaMovementScript
 
     public void Button_Trans_press()
     {
+        if (!ControlsLive || isDieing) return;
         if (isTransing)
         {
             bienhinhnguoc();

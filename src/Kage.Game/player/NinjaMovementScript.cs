@@ -202,15 +202,47 @@ public partial class NinjaMovementScript : Behaviour
 
     // ---- input operations (on-screen buttons, keys and gamepad) ----
 
-    public void Button_Left_press() { Btn_Left_bool = true; Btn_Right_bool = false; }
-    public void Button_Left_release() => Btn_Left_bool = false;
-    public void Button_Right_press() { Btn_Left_bool = false; Btn_Right_bool = true; }
-    public void Button_Right_release() => Btn_Right_bool = false;
+    /// <summary>
+    /// The player's controls act only while the level manager shows them: not during the opening fade, a death,
+    /// the pause or the walk out of an exit. That holds for every way in (touch, mouse, keys, pad), and for
+    /// releases too, so letting go of a key during the walk out of an exit does not stop the walk.
+    /// </summary>
+    private bool ControlsLive => MainEventsLog_script == null || MainEventsLog_script.PlayControlsShown;
+
+    public void Button_Left_press()
+    {
+        if (!ControlsLive) return;
+        Btn_Left_bool = true;
+        Btn_Right_bool = false;
+    }
+
+    public void Button_Left_release() { if (ControlsLive) Btn_Left_bool = false; }
+
+    public void Button_Right_press()
+    {
+        if (!ControlsLive) return;
+        Btn_Left_bool = false;
+        Btn_Right_bool = true;
+    }
+
+    public void Button_Right_release() { if (ControlsLive) Btn_Right_bool = false; }
+
     public void Button_Jump_release() { }
+
+    /// <summary>
+    /// The level manager is taking the controls away: whatever they hold is let go now, because the release of
+    /// a finger or key that comes while they are away is not heard.
+    /// </summary>
+    public void ControlsTakenAway()
+    {
+        Btn_Left_bool = false;
+        Btn_Right_bool = false;
+        if (Checking) StopCharging();
+    }
 
     public void Button_Jump_press()
     {
-        if (dashing || Freezz || Checking) return;
+        if (!ControlsLive || dashing || Freezz || Checking) return;
         JustPressedSpace = 2;
         Btn_Jump_bool = true;
 
@@ -303,7 +335,8 @@ public partial class NinjaMovementScript : Behaviour
     protected override void FixedUpdate()
     {
         float dt = Time.FixedDeltaTime;
-        if (!Freezz && !Checking)
+        if (isDieing) HoldOutOfTheWay();
+        else if (!Freezz && !Checking)
         {
             if (dashing) DashMovement(dt);
             else Run(dt);
@@ -316,6 +349,17 @@ public partial class NinjaMovementScript : Behaviour
         UpdateAnimationParameters();
         BVed = tgbv >= Time.Time;
         if (isTransing && tgtrans < Time.Time) bienhinhnguoc();
+    }
+
+    /// <summary>
+    /// Between a death and the respawn the body waits where the death put it, above the level: without this it
+    /// would fall back in, through pickups and hazards, while the revive board is up.
+    /// </summary>
+    private void HoldOutOfTheWay()
+    {
+        _body.Velocity = Vector2.Zero;
+        _body.AngularVelocity = 0f;
+        _body.GravityScale = 0f;
     }
 
     private void DashMovement(float dt)
@@ -372,7 +416,12 @@ public partial class NinjaMovementScript : Behaviour
         if (stoping && !WallTouch)
         {
             stoping = false;
-            if (!isTransing) _body.Velocity = new Vector2(sign * maxVelocity, _body.Velocity.Y);
+            if (!isTransing)
+            {
+                // Every run shows the trail, the run into the level too, not only a turn.
+                trainLine?.GameObject.SetActive(true);
+                _body.Velocity = new Vector2(sign * maxVelocity, _body.Velocity.Y);
+            }
         }
         // Nothing caps the speed here: the body's drag does.
         var r = (NinjaVisualRoot?.Transform ?? Transform).Right.XY();

@@ -5,7 +5,8 @@ namespace Kage.Game;
 
 /// <summary>
 /// The on-screen direction pad: one object split into halves at its own x. A finger may slide from one half
-/// to the other; the pad follows the touch number that pressed it.
+/// to the other; the pad follows the touch number that pressed it. Hidden, it lets go: a finger lifted while
+/// the pad is away is never reported, so a held side would otherwise run the ninja after the controls return.
 /// </summary>
 public class Touch_BTN_Arrows : Behaviour
 {
@@ -99,6 +100,15 @@ public class Touch_BTN_Arrows : Behaviour
         }
         if (!LeftSide && !RightSide) IsPressed = false;
     }
+
+    protected override void OnDisable()
+    {
+        if (LeftSide) NinjaMovScript?.Button_Left_release();
+        if (RightSide) NinjaMovScript?.Button_Right_release();
+        IsPressed = LeftSide = RightSide = false;
+        Light(ButtonLeft_EnableSprite, ColorOFF);
+        Light(ButtonRight_EnableSprite, ColorOFF);
+    }
 }
 
 /// <summary>The on-screen jump button.</summary>
@@ -118,6 +128,12 @@ public class Touch_BTN_Jump : Behaviour
     public void OnRelease_IE(int n)
     {
         NinjaMovScript?.Button_Jump_release();
+        if (ButtonEnabledSprite != null) ButtonEnabledSprite.Color = ColorOFF;
+    }
+
+    /// <summary>Hidden while held: the release will never come, so the highlight goes now.</summary>
+    protected override void OnDisable()
+    {
         if (ButtonEnabledSprite != null) ButtonEnabledSprite.Color = ColorOFF;
     }
 }

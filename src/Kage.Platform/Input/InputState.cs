@@ -9,6 +9,9 @@ public readonly record struct TouchPoint(int FingerId, Vector2 Position, TouchPh
 
 public enum MouseButton { Left = 0, Right = 1, Middle = 2 }
 
+/// <summary>The kind of device the player last played with.</summary>
+public enum InputDevice { Pointer, Keyboard, Gamepad }
+
 /// <summary>
 /// What the player is pressing this frame. The host (or a test, or a replay) writes the raw state;
 /// at the start of each frame the runtime latches it, so "pressed this frame" edges are exact.
@@ -31,6 +34,14 @@ public sealed class InputState
     private readonly GamePadSnapshot[] _prevPads = new GamePadSnapshot[MaxGamepads];
     private Vector2 _rawMousePosition;
     private float _rawScroll;
+    private float _mouseTravel;
+    private Vector2 _lastMousePosition;
+
+    /// <summary>How far the mouse must travel, in pixels, after keys or a pad were used, to count as used itself.</summary>
+    public const float MouseTravelToCount = 24f;
+
+    /// <summary>How far a stick or trigger must go to count as use of the pad.</summary>
+    public const float PadAxisToCount = 0.5f;
 
     /// <summary>Size of the screen in pixels, for code that maps screen points to the world.</summary>
     public Point ScreenSize { get; set; } = new(1280, 720);
@@ -72,6 +83,7 @@ public sealed class InputState
         Array.Copy(_rawPads, _pads, MaxGamepads);
         _touches.Clear();
         _touches.AddRange(_rawTouches);
+        NoteDevice();
         // Ended and began phases last one frame; the host reports the next phase itself, a test may not.
         for (int i = _rawTouches.Count - 1; i >= 0; i--)
         {
@@ -80,6 +92,54 @@ public sealed class InputState
             else if (t.Phase == TouchPhase.Began) _rawTouches[i] = t with { Phase = TouchPhase.Stationary };
         }
     }
+
+    /// <summary>
+    /// The device the player last played with: a touch, a mouse button, the wheel or a good stretch of mouse travel
+    /// count as the pointer; a key that plays (not a function, modifier or system key) as the keyboard; a pad button,
+    /// stick or trigger as the pad. Starts as the pointer, so on-screen controls show until keys or a pad are used.
+    /// </summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.Pointer;
+
+    private void NoteDevice()
+    {
+        var before = LastDevice;
+        for (int i = 0; i < _touches.Count; i++)
+            if (_touches[i].Phase == TouchPhase.Began) LastDevice = InputDevice.Pointer;
+        for (int i = 0; i < 3; i++)
+            if (_mouse[i] && !_prevMouse[i]) LastDevice = InputDevice.Pointer;
+        if (ScrollDelta != 0f) LastDevice = InputDevice.Pointer;
+        foreach (var k in _keys)
+            if (!_prevKeys.Contains(k) && KeyPlays(k)) LastDevice = InputDevice.Keyboard;
+        for (int i = 0; i < MaxGamepads; i++)
+            if (PadNewlyUsed(_pads[i], _prevPads[i])) LastDevice = InputDevice.Gamepad;
+
+        if (LastDevice != InputDevice.Pointer)
+        {
+            // A nudge of the desk is not use of the mouse; moving it across the window is.
+            if (before != LastDevice) _mouseTravel = 0f;
+            _mouseTravel += Vector2.Distance(MousePosition, _lastMousePosition);
+            if (_mouseTravel >= MouseTravelToCount) LastDevice = InputDevice.Pointer;
+        }
+        if (LastDevice == InputDevice.Pointer) _mouseTravel = 0f;
+        _lastMousePosition = MousePosition;
+    }
+
+    /// <summary>Function, modifier and system keys work the window (fullscreen, screenshots), not the game.</summary>
+    private static bool KeyPlays(Keys k) =>
+        k is not (>= Keys.F1 and <= Keys.F24) and not (Keys.LeftShift or Keys.RightShift or Keys.LeftControl or Keys.RightControl
+            or Keys.LeftAlt or Keys.RightAlt or Keys.LeftWindows or Keys.RightWindows or Keys.Apps or Keys.PrintScreen
+            or Keys.VolumeUp or Keys.VolumeDown or Keys.VolumeMute or Keys.CapsLock or Keys.NumLock or Keys.Scroll);
+
+    private static bool PadNewlyUsed(in GamePadSnapshot now, in GamePadSnapshot before)
+    {
+        if (!now.Connected) return false;
+        if ((now.Buttons & ~before.Buttons) != 0) return true;
+        return Leans(now.LeftStick) && !Leans(before.LeftStick) || Leans(now.RightStick) && !Leans(before.RightStick)
+            || now.LeftTrigger >= PadAxisToCount && before.LeftTrigger < PadAxisToCount
+            || now.RightTrigger >= PadAxisToCount && before.RightTrigger < PadAxisToCount;
+    }
+
+    private static bool Leans(Vector2 stick) => MathF.Abs(stick.X) >= PadAxisToCount || MathF.Abs(stick.Y) >= PadAxisToCount;
 
     // ---- read side: what components see this frame ----
 

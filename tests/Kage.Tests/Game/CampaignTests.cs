@@ -66,6 +66,21 @@ public class CampaignTests
     }
 
     [Fact]
+    public void While_the_revive_board_waits_the_dead_ninja_stays_out_of_the_level_and_takes_no_coins()
+    {
+        var prefs = new MemoryPreferenceStore();
+        var (rt, ninja, manager) = Start("Truc1", prefs);
+        Teleport(rt, ninja, 32.5f, 2f);
+        Assert.True(ninja.isDieing);
+        float heldAt = ninja.Transform.Position.Y;
+        int coins = manager.coin;
+        rt.RunFor(6f);
+        Assert.True(manager.HoiSinhCanvas!.ActiveSelf);
+        Assert.Equal(coins, manager.coin);
+        Assert.Equal(heldAt, ninja.Transform.Position.Y, 2);
+    }
+
+    [Fact]
     public void In_Truc2_the_portal_ends_the_level_and_the_list_comes_after_eight_and_a_half_seconds()
     {
         var prefs = new MemoryPreferenceStore();

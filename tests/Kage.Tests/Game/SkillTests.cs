@@ -337,3 +337,71 @@ public class PickupTests
         Assert.Equal((5, 1), (m.coin, m.newScroll));
     }
 }
+
+public class NinjaAnimationTests
+{
+    private static string Sprite(NinjaMovementScript n) => n.AnimatorController!.GameObject.GetComponent<SpriteRenderer>()!.Sprite!.Name;
+
+    [Fact]
+    public void A_throw_shows_its_drawn_frames_on_the_ground_and_in_the_air()
+    {
+        var s = new SkillFixture();
+        var anim = s.N.AnimatorController!;
+        s.N.Button_Fi_press();
+        s.F.Frame();
+        Assert.Equal("Throw", anim.GetCurrentStateName());
+        Assert.StartsWith("ninja_throw_", Sprite(s.N));
+        s.Wait(0.4f);
+        Assert.Equal("Start", anim.GetCurrentStateName());
+
+        s.Wait(s.N.FiCoolDown);
+        s.N.Button_Jump_press();
+        s.F.Frame(3);
+        s.N.Button_Fi_press();
+        s.F.Frame();
+        Assert.Equal("ThrowAir", anim.GetCurrentStateName());
+        Assert.StartsWith("ninja_throw_air_", Sprite(s.N));
+        s.Wait(0.32f);
+        Assert.NotEqual("ThrowAir", anim.GetCurrentStateName());
+    }
+
+    [Fact]
+    public void A_dash_marks_the_animation_for_a_second_and_one_ending_in_the_air_somersaults()
+    {
+        var s = new SkillFixture();
+        var anim = s.N.AnimatorController!;
+        var log = s.F.Rt.Log;
+        s.N.Button_Jump_press();
+        s.F.Frame(3);
+        s.N.Button_Dash_press();
+        s.F.Frame();
+        Assert.Equal("Dash", anim.GetCurrentStateName());
+        Assert.True(anim.GetBool("DashBool"));
+        s.Wait(0.42f);
+        Assert.Equal("Spin", anim.GetCurrentStateName());
+        s.Wait(0.5f);
+        Assert.True(anim.GetBool("DashBool"));
+        s.Wait(0.1f);
+        Assert.False(anim.GetBool("DashBool"));
+        Assert.Equal((1, 1), (log.Lines.Count(l => l == "WASSLL"), log.Lines.Count(l => l == "WASSLL ennnnd")));
+    }
+
+    [Fact]
+    public void The_trail_shows_on_the_run_into_the_level_and_goes_when_the_ninja_stands()
+    {
+        var f = new NinjaFixture();
+        f.Floor();
+        var go = f.Rt.Instantiate(f.Rt.Assets.GetPrefab("ninja"), new Vector3(0f, 1f, 0f), Quaternion.Identity);
+        var n = go.GetComponent<NinjaMovementScript>()!;
+        f.Frame(20);
+        Assert.True(n.Btn_Right_bool);
+        Assert.True(n.trainLine!.GameObject.ActiveSelf);
+        f.Manager.FadeInDone();
+        f.Frame(40);
+        Assert.False(n.trainLine.GameObject.ActiveSelf);
+        // Off again in the direction it already faces: the trail comes back with the run.
+        n.Button_Right_press();
+        f.Frame(5);
+        Assert.True(n.trainLine.GameObject.ActiveSelf);
+    }
+}

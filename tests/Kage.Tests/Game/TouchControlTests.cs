@@ -14,6 +14,7 @@ internal sealed class TouchFixture
     public readonly Touch_BTN_Arrows Pad;
     public readonly Touch_BTN_Jump Jump;
     public readonly NinjaMovementScript Ninja;
+    public readonly Camera ControlCamera;
     public readonly List<string> Messages = new();
 
     public TouchFixture()
@@ -21,7 +22,8 @@ internal sealed class TouchFixture
         Rt.Input.ScreenSize = new Point(1280, 720);
         var cam = new GameObject("Control Camera");
         cam.Transform.Position = new Vector3(0f, 0f, -10f);
-        cam.AddComponent<Camera>().OrthographicSize = 5f;
+        ControlCamera = cam.AddComponent<Camera>();
+        ControlCamera.OrthographicSize = 5f;
         cam.AddComponent<CameraTouchControl>().IncludeThisLayer = 1 << 5;
         Rt.Add(cam);
 
@@ -34,6 +36,7 @@ internal sealed class TouchFixture
         Pad.ButtonRight_EnableSprite = Pad.GameObject.AddComponent<SpriteRenderer>();
         Jump = Control<Touch_BTN_Jump>("Jump", 4f, 2f);
         Jump.NinjaMovScript = Ninja;
+        Jump.ButtonEnabledSprite = Jump.GameObject.AddComponent<SpriteRenderer>();
         Rt.Frame(0.02f);
         // Control flags only, from here on: the ninja is out of the way in the air.
         Ninja.Btn_Left_bool = Ninja.Btn_Right_bool = false;
@@ -57,6 +60,12 @@ internal sealed class TouchFixture
     {
         Rt.Input.SetTouches(touches.Select(t => new TouchPoint(t.id, Px(t.x, -2f), t.phase)));
         Rt.Frame(0.02f);
+    }
+
+    /// <summary>Takes the controls away and brings them back, as the level manager's play canvas does.</summary>
+    public void Controls(bool shown)
+    {
+        foreach (var go in new[] { ControlCamera.GameObject, Pad.GameObject, Jump.GameObject }) go.SetActive(shown);
     }
 
     public void Mouse(float x, bool down)
@@ -149,6 +158,73 @@ public class TouchControlTests
         f.Touches((2, -3f, TouchPhase.Moved));
         // Touch number 1 no longer moves, so the pad does not follow the finger to the right half.
         Assert.True(f.Pad.LeftSide);
+    }
+
+    [Fact]
+    public void A_release_by_another_finger_is_judged_by_where_the_pad_finger_last_hit()
+    {
+        var f = new TouchFixture();
+        // Touch 0 holds the jump button, touch 1 the left half of the pad.
+        f.Touches((1, 4f, TouchPhase.Began));
+        f.Touches((1, 4f, TouchPhase.Stationary), (2, -5f, TouchPhase.Began));
+        Assert.Equal(1, f.Pad.StoredTouchID);
+        // Touch 0 slides off the jump button and lifts over the pad's right half: the pad hears the release,
+        // and decides the side by its own touch's point, on the left half, not by touch 0's.
+        f.Touches((1, -3f, TouchPhase.Ended), (2, -5f, TouchPhase.Stationary));
+        Assert.Contains("Pad.release 0", f.Messages);
+        Assert.False(f.Pad.LeftSide);
+        Assert.False(f.Ninja.Btn_Left_bool);
+        Assert.False(f.Pad.IsPressed);
+    }
+
+    [Fact]
+    public void A_pad_hidden_while_held_lets_go_and_is_not_held_when_it_comes_back()
+    {
+        var f = new TouchFixture();
+        f.Touches((3, -5f, TouchPhase.Began));
+        Assert.True(f.Ninja.Btn_Left_bool);
+        f.Controls(false);
+        // The finger lifts while the controls are away: nobody hears it.
+        f.Touches((3, -5f, TouchPhase.Ended));
+        f.Touches();
+        f.Controls(true);
+        f.Touches();
+        Assert.False(f.Pad.IsPressed || f.Pad.LeftSide || f.Pad.RightSide);
+        Assert.False(f.Ninja.Btn_Left_bool);
+        Assert.Equal(f.Pad.ColorOFF, f.Pad.ButtonRight_EnableSprite!.Color);
+
+        f.Mouse(4f, down: true);
+        f.Controls(false);
+        Assert.Equal(f.Jump.ColorOFF, f.Jump.ButtonEnabledSprite!.Color);
+    }
+
+    [Fact]
+    public void Keys_or_a_pad_hide_the_controls_and_a_click_shows_them_and_presses_at_once()
+    {
+        var f = new TouchFixture();
+        var camera = f.ControlCamera;
+        Assert.True(camera.Enabled);
+        f.Rt.Input.SetKey(Microsoft.Xna.Framework.Input.Keys.D, true);
+        f.Rt.Frame(0.02f);
+        Assert.False(camera.Enabled);
+        f.Rt.Input.SetKey(Microsoft.Xna.Framework.Input.Keys.D, false);
+        f.Mouse(-5f, down: true);
+        Assert.True(camera.Enabled);
+        Assert.True(f.Pad.IsPressed && f.Ninja.Btn_Left_bool);
+        f.Mouse(-5f, down: false);
+
+        f.Rt.Input.SetGamePad(0, new GamePadSnapshot(true, Microsoft.Xna.Framework.Input.Buttons.A, Vector2.Zero, Vector2.Zero));
+        f.Rt.Frame(0.02f);
+        Assert.False(camera.Enabled);
+        // Controls taken away stay away whatever the device: the click does not bring them back.
+        f.Controls(false);
+        f.Messages.Clear();
+        f.Mouse(4f, down: true);
+        Assert.Empty(f.Messages);
+        Assert.False(camera.GameObject.ActiveInHierarchy);
+        f.Controls(true);
+        f.Rt.Frame(0.02f);
+        Assert.True(camera.Enabled);
     }
 
     [Fact]
