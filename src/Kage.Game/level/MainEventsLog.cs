@@ -222,9 +222,10 @@ public partial class MainEventsLog : Behaviour
         newScroll = 0;
 
         // 5
-        coin = Saved.EnsureInt(SavedData.Coin);
-        dM = Saved.EnsureInt(SavedData.DM);
-        chet = Saved.EnsureInt(SavedData.Chet);
+        // An older build could save an overdrawn balance; it starts at zero rather than as a debt.
+        coin = Math.Max(0, Saved.EnsureInt(SavedData.Coin));
+        dM = Math.Max(0, Saved.EnsureInt(SavedData.DM));
+        chet = Math.Max(0, Saved.EnsureInt(SavedData.Chet));
 
         // 6
         RefreshCoinText();
@@ -362,17 +363,24 @@ public partial class MainEventsLog : Behaviour
 
     public void TruPhiCheck()
     {
-        coin -= checkCoin;
-        dM -= checkDm;
+        int coinBefore = coin, dMBefore = dM;
+        coin = AddToBalance(coin, -checkCoin);
+        dM = AddToBalance(dM, -checkDm);
         RefreshCoinText();
         RefreshDMText();
         if (HUDOut != null && NinjaMovScript != null)
         {
-            HUDOut.ShowCoinHudOut(-checkCoin, NinjaMovScript.Transform);
-            HUDOut.ShowDMHudOut(-checkDm, NinjaMovScript.Transform);
+            HUDOut.ShowCoinHudOut(coin - coinBefore, NinjaMovScript.Transform);
+            HUDOut.ShowDMHudOut(dM - dMBefore, NinjaMovScript.Transform);
         }
         CheckEnough();
     }
+
+    /// <summary>
+    /// A balance after a gain or a charge: never below zero, and a total near the largest int stops there
+    /// instead of wrapping round to a negative number that would then be saved.
+    /// </summary>
+    public static int AddToBalance(int balance, int amount) => (int)Math.Clamp((long)balance + amount, 0L, int.MaxValue);
 
     private void ShowChargeBar(bool show)
     {
@@ -386,7 +394,7 @@ public partial class MainEventsLog : Behaviour
     public void AnTien(int t, Transform p)
     {
         int amount = t != 0 ? Random.Range(minCoinTo, maxCoinTo) : Random.Range(minCoinNho, maxCoinNho);
-        coin += amount;
+        coin = AddToBalance(coin, amount);
         RefreshCoinText();
         HUDOut?.ShowCoinHudOut(amount, p);
         CheckEnough();
@@ -395,7 +403,7 @@ public partial class MainEventsLog : Behaviour
     public void AnDM(Transform p)
     {
         int amount = Random.Range(minDM, maxDM);
-        dM += amount;
+        dM = AddToBalance(dM, amount);
         RefreshDMText();
         HUDOut?.ShowDMHudOut(amount, p);
         CheckEnough();
