@@ -336,4 +336,36 @@ public class PickupTests
         s.F.Frame(5);
         Assert.Equal((5, 1), (m.coin, m.newScroll));
     }
+
+    [Fact]
+    public void A_gem_dropped_by_a_kill_pops_about_two_units_lands_in_reach_and_is_collected()
+    {
+        var f = new NinjaFixture();
+        f.Floor();
+        f.SpawnNinja(new Vector2(0f, 1f));
+        f.Land();
+        f.Manager.minDM = 1;
+        f.Manager.maxDM = 2;
+        var killedAt = new Vector3(3f, 1f, 0f);
+        f.Rt.Random.ScriptInts(1);
+        f.Ninja.NinjaKilledEnemy(killedAt);
+        var gem = f.Rt.FindWithTag("DM")!;
+        var body = gem.GetComponent<Rigidbody2D>()!;
+        float top = killedAt.Y;
+        int frames = 0;
+        do
+        {
+            f.Frame();
+            frames++;
+            top = MathF.Max(top, gem.Transform.Position.Y);
+        } while (frames < 40 || body.Velocity.Length() > 0.01f && frames < 250);
+        Assert.InRange(top - killedAt.Y, 1.5f, 2.5f);
+        Assert.InRange(frames * NinjaFixture.Step, 0.8f, 2f);
+        Assert.InRange(gem.Transform.Position.Y, 0.25f, 0.4f);
+        Assert.Equal(killedAt.X, gem.Transform.Position.X, 2);
+
+        f.Ninja.Button_Right_press();
+        f.Until(() => gem.IsDestroyed, what: "picking the gem up");
+        Assert.Equal(1, f.Manager.dM);
+    }
 }
