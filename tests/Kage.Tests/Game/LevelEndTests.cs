@@ -151,6 +151,28 @@ public class LevelObjectTests
         f.Until(() => f.Ninja.isDieing, what: "dying in the kill zone");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_kill_zone_still_kills_a_ninja_that_came_into_it_while_dying_once_the_dying_ends(bool trigger)
+    {
+        var f = new NinjaFixture();
+        f.Floor();
+        f.SpawnNinja(new Vector2(-10f, 1f));
+        f.Land();
+        if (trigger)
+            f.Rt.Instantiate(f.Rt.Assets.GetPrefab("kill_zone"), new Vector3(5f, 1f, 0f), Quaternion.Identity).Transform.LocalScale = new Vector3(4f, 2f, 1f);
+        else
+            f.Block("Spiked floor", new Vector2(5f, 0.25f), new Vector2(4f, 0.5f)).AddComponent<KillZone>();
+        f.Ninja.isDieing = true;
+        f.Ninja.Transform.Position = new Vector3(5f, 1.3f, 0f);
+        f.Frame(30);
+        Assert.Equal(0, f.Manager.chet);
+        f.Ninja.isDieing = false;
+        f.Frame(2);
+        Assert.Equal(1, f.Manager.chet);
+    }
+
     [Fact]
     public void The_finish_object_finishes_once()
     {
