@@ -79,7 +79,7 @@ public class CampaignTests
         Assert.Equal("Truc2", rt.Scenes.ActiveSceneName);
         rt.RunFor(0.4f);
         Assert.Equal("Select", rt.Scenes.ActiveSceneName);
-        Assert.Equal(1, prefs.GetInt("Rung1"));
+        Assert.False(prefs.HasKey("Rung1")); // the last level so far unlocks nothing
     }
 }
 
