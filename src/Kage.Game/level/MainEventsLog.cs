@@ -17,6 +17,8 @@ public partial class MainEventsLog : Behaviour
     public int newScroll;
     public int coin;
     public int dM;
+    /// <summary>Coins picked up in this run, whatever was spent: what the finish board counts up to.</summary>
+    public int coinRun;
     public string scrollKey = "";
     public NinjaMovementScript? NinjaMovScript;
     public int Life;
@@ -395,6 +397,7 @@ public partial class MainEventsLog : Behaviour
     {
         int amount = t != 0 ? Random.Range(minCoinTo, maxCoinTo) : Random.Range(minCoinNho, maxCoinNho);
         coin = AddToBalance(coin, amount);
+        coinRun = AddToBalance(coinRun, amount);
         RefreshCoinText();
         HUDOut?.ShowCoinHudOut(amount, p);
         CheckEnough();

@@ -23,6 +23,36 @@ public class LevelEndTests
     }
 
     [Theory]
+    [InlineData(0, 0, "0/3", "0", 0)]
+    [InlineData(3, 7, "3/3", "7", 10)]
+    [InlineData(4, int.MaxValue, "3/3", "2147483647", 13)]
+    public void The_finish_board_counts_up_to_the_runs_own_numbers_and_ticks_on_each_new_high(int scrolls, int coins, string scrollText, string coinText, int ticks)
+    {
+        var f = new ManagerFixture();
+        for (int i = 0; i < scrolls; i++) f.M.AnScroll();
+        f.M.coinRun = coins;
+        var go = new GameObject("Finish");
+        var anim = go.AddComponent<FinishAnim>();
+        anim.mainEventLogScript = f.M;
+        anim.LifeText = new GameObject("Scrolls");
+        anim.LifeText.AddComponent<UIText>().Text = "stale";
+        anim.CollectText = new GameObject("Coins");
+        anim.CollectText.AddComponent<UIText>();
+        anim.LifeText.Transform.SetParent(go.Transform, false);
+        anim.CollectText.Transform.SetParent(go.Transform, false);
+        anim.numberSound = go.AddComponent<AudioSource>();
+        anim.numberSound.PlayOnAwake = false;
+        anim.numberSound.Clip = f.Rt.Assets.TryGetClip("ui_click");
+        f.Rt.Add(go);
+        f.Rt.Frame(0.02f);
+        Assert.Equal("", anim.lifet!.Text);
+        for (int n = 0; n <= 3; n++) anim.UpdateLifeDisplay(n);
+        for (int n = 0; n <= 100; n += 10) anim.UpdateCollectDisplay(n);
+        Assert.Equal((scrollText, coinText), (anim.lifet.Text, anim.collectt!.Text));
+        Assert.Equal(ticks, f.Plays("Finish"));
+    }
+
+    [Theory]
     [InlineData(0, 3f, 5.5f)]
     [InlineData(2, 6f, 8.5f)]
     public void The_black_screen_and_the_level_select_follow_the_exit_by_kind(int kind, float black, float select)
