@@ -228,8 +228,11 @@ hud = {
     "children": [
         counter("Life", "hud_icon_life", 20, "x  1"), counter("Coin", "hud_icon_coin", 180, "0"),
         counter("Gem", "hud_icon_gem", 340, "0"), counter("Scroll", "hud_icon_scroll", 500, "x 0"),
-        {"name": "DisguiseTime", "active": False, "components": [rect((1, 0), (-330, 250), (112, 112)),
-            {"type": "UIImage", "Sprite": "sprite:hud_cover", "Color": [0.35, 0.75, 0.45, 0.75], "FillMethod": "Radial360", "FillAmount": 1, "RaycastTarget": False}]},
+        # Where the disguise button was: the band of time left is swept, the small button drawn whole over it.
+        {"name": "DisguiseTime", "active": False, "components": [rect((1, 0), (-330, 250), (124, 124)),
+            {"type": "UIImage", "Sprite": "sprite:hud_timer_ring", "FillMethod": "Radial360", "FillAmount": 1, "RaycastTarget": False}],
+         "children": [{"name": "Face", "components": [rect((0.5, 0.5), (0, 0), (124, 124)),
+            {"type": "UIImage", "Sprite": "sprite:hud_timer_face", "RaycastTarget": False}]}]},
         {"name": "Charge", "active": False, "components": [rect((0.5, 1), (0, -110), (260, 34)),
             {"type": "UIImage", "Sprite": "sprite:hud_bar_border", "RaycastTarget": False}],
          "children": [
