@@ -156,5 +156,8 @@ public class LevelListTests
         Click(rt, Centre(rt, "Menu/Panel/Truc1"));
         rt.Frame(0.02f);
         Assert.Equal("Truc1", rt.Scenes.ActiveSceneName);
+        // One click sound, and the launch reaches nothing that cannot take it.
+        Assert.Equal(1, rt.Audio.Events.Count(e => e.Clip == "ui_click" && e.Kind == AudioEventKind.Play));
+        Assert.Empty(rt.Log.Lines);
     }
 }
