@@ -228,8 +228,11 @@ hud = {
     "children": [
         counter("Life", "hud_icon_life", 20, "x  1"), counter("Coin", "hud_icon_coin", 180, "0"),
         counter("Gem", "hud_icon_gem", 340, "0"), counter("Scroll", "hud_icon_scroll", 500, "x 0"),
-        {"name": "DisguiseTime", "active": False, "components": [rect((1, 0), (-330, 250), (112, 112)),
-            {"type": "UIImage", "Sprite": "sprite:hud_cover", "Color": [0.35, 0.75, 0.45, 0.75], "FillMethod": "Radial360", "FillAmount": 1, "RaycastTarget": False}]},
+        # Where the disguise button was: the band of time left is swept, the small button drawn whole over it.
+        {"name": "DisguiseTime", "active": False, "components": [rect((1, 0), (-330, 250), (124, 124)),
+            {"type": "UIImage", "Sprite": "sprite:hud_timer_ring", "FillMethod": "Radial360", "FillAmount": 1, "RaycastTarget": False}],
+         "children": [{"name": "Face", "components": [rect((0.5, 0.5), (0, 0), (124, 124)),
+            {"type": "UIImage", "Sprite": "sprite:hud_timer_face", "RaycastTarget": False}]}]},
         {"name": "Charge", "active": False, "components": [rect((0.5, 1), (0, -110), (260, 34)),
             {"type": "UIImage", "Sprite": "sprite:hud_bar_border", "RaycastTarget": False}],
          "children": [
@@ -275,6 +278,26 @@ def board(name, title, children, size=(620, 470), active=False):
                  "children": [label(title, 40, (0, 6), (380, 80))]},
                 *children]}
 
+def finish_row(name, icon, y):
+    return {"name": name, "components": [rect((0.5, 0.5), (0, y), (320, 70))], "children": [
+        {"name": "Icon", "components": [rect((0, 0.5), (40, 0), (60, 60)), {"type": "UIImage", "Sprite": f"sprite:{icon}", "RaycastTarget": False}]},
+        {"name": "Text", "components": [rect((0, 0.5), (96, 0), (220, 64), (0, 0.5)), {"type": "UIText", "Text": "", "FontSize": 44, "Bold": True, "Alignment": "Left"}]}]}
+
+def finish_board():
+    # Its animation counts the run's scrolls and then its coins up, a tick for each new high.
+    b = board("Finish", "Level complete!", [
+        finish_row("Scrolls", "hud_icon_scroll", 70),
+        finish_row("Coins", "hud_icon_coin", -15),
+        {"name": "Completed", "components": [rect((0.5, 0.5), (0, -110), (560, 60)), {"type": "UIText", "Text": "Well run, ninja.", "FontSize": 30}]},
+        source("Tick", "clip:ui_click", volume=0.8),
+    ], size=(620, 420))
+    F = "@./Boards/Finish/"
+    b["components"] += [
+        {"type": "Animator", "Controller": "anim:finish_board"},
+        {"type": "FinishAnim", "mainEventLogScript": MGR, "LifeText": F + "Scrolls/Text", "CollectText": F + "Coins/Text",
+         "CompletedText": F + "Completed", "numberSound": F + "Tick"}]
+    return b
+
 boards = {
     "name": "Boards", "components": [{"type": "Canvas", "SortingOrder": 20}],
     "children": [
@@ -312,9 +335,7 @@ boards = {
             button("Restart", "Try again", "RestartNoAd2", (0, 30), green=True),
             button("Select", "Levels", "BackToMainNoAds", (0, -80)),
         ], size=(620, 400)),
-        board("Finish", "Level complete!", [
-            {"name": "Completed", "components": [rect((0.5, 0.5), (0, 20), (560, 80)), {"type": "UIText", "Text": "Well run, ninja.", "FontSize": 34}]},
-        ], size=(620, 330)),
+        finish_board(),
         {"name": "Loading", "active": False, "components": [rect((0.5, 0.5), (0, 0), (4000, 2000)), {"type": "UIImage", "Color": [0.05, 0.04, 0.08, 1]}],
          "children": [{"name": "Text", "components": [rect((0.5, 0.5), (0, 0), (400, 80)), {"type": "UIText", "Text": "Loading...", "FontSize": 40, "Bold": True}]}]},
     ],

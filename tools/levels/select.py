@@ -31,9 +31,10 @@ def scene():
             {"type": "Canvas", "SortingOrder": 5},
             {"type": "LevelList", "levels": LEVELS, "practice": ["Training"],
              "buttons": [f"@Menu/Panel/{l}" for l in LEVELS], "labels": [f"@Menu/Panel/{l}/Label" for l in LEVELS],
-             "CoinText": "@Menu/Coins/Text", "DMText": "@Menu/Gems/Text", "click": "@Menu"},
-            {"type": "AudioSource", "Clip": "clip:ui_click", "PlayOnAwake": False}],
+             "CoinText": "@Menu/Coins/Text", "DMText": "@Menu/Gems/Text", "click": "@Menu/Click"}],
          "children": [
+             # The click has its own object: the level buttons' "Play" message goes to the menu object.
+             {"name": "Click", "components": [{"type": "AudioSource", "Clip": "clip:ui_click", "PlayOnAwake": False}]},
              {"name": "Panel", "components": [rect((0.5, 0.5), (0, -20), (600, 620)), {"type": "UIImage", "Sprite": "sprite:hud_panel", "Color": [1, 1, 1, 0.92]}],
               "children": [text("Title", (0.5, 1), (0, -80), (560, 90), "Choose a level", 48)] + buttons},
              {"name": "Coins", "components": [rect((0, 1), (30, -50), (220, 64), (0, 0.5))], "children": [

@@ -25,7 +25,8 @@ def solid(x, y):
 rows = rows_from(solid, X0, X1, Y0, Y1)
 
 objects = [
-    level("Truc2", -6.0, next_level="Rung1", can_check=True),
+    # The last level built so far: the level after it sets this when it exists, so no Next leads nowhere.
+    level("Truc2", -6.0, next_level="", can_check=True),
     terrain(rows, X0, Y1),
     {"prefab": "checkpoint", "name": "Checkpoint 1", "position": [6, 0]},
     spikes("Spikes 1", 14, 0, 3),

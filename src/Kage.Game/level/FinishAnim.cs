@@ -1,8 +1,12 @@
+using System.Globalization;
 using Kage.Platform;
 
 namespace Kage.Game;
 
-/// <summary>The finish board's counters, driven by the board's animation events; each new high ticks.</summary>
+/// <summary>
+/// The finish board's counters, driven by the board's animation events; each new high ticks. The events give how
+/// far the count has got and the run's own numbers cap it: the scrolls found (out of 3) and the coins picked up.
+/// </summary>
 public class FinishAnim : Behaviour
 {
     public MainEventsLog? mainEventLogScript;
@@ -31,9 +35,11 @@ public class FinishAnim : Behaviour
         tg1 = tg2 = tg3 = 0;
     }
 
+    /// <summary>The scroll counter: n scrolls counted so far, never more than the run found.</summary>
     public void UpdateLifeDisplay(int n)
     {
-        if (lifet != null) lifet.Text = n + "/3";
+        if (mainEventLogScript != null) n = Math.Min(n, mainEventLogScript.newScroll);
+        if (lifet != null) lifet.Text = n.ToString(CultureInfo.InvariantCulture) + "/3";
         if (n > tg1)
         {
             numberSound?.Play();
@@ -48,10 +54,14 @@ public class FinishAnim : Behaviour
         tg2 = n;
     }
 
+    /// <summary>The coin counter: n percent of the run's coins counted so far.</summary>
     public void UpdateCollectDisplay(int n)
     {
-        if (n <= tg3) return;
+        int coins = mainEventLogScript?.coinRun ?? 0;
+        int shown = (int)((long)coins * Math.Clamp(n, 0, 100) / 100);
+        if (collectt != null) collectt.Text = shown.ToString(CultureInfo.InvariantCulture);
+        if (shown <= tg3) return;
         numberSound?.Play();
-        tg3 = n;
+        tg3 = shown;
     }
 }

@@ -21,7 +21,7 @@ public partial class MainEventsLog
         AudioSource_baygau2?.Stop();
         AudioSource_Death?.Play(ScreamsFor(cause).PickRandom(Random));
 
-        chet += 1;
+        chet = AddToBalance(chet, 1);
         Saved.SetInt(SavedData.Coin, coin);
         Saved.SetInt(SavedData.DM, dM);
         Saved.SetInt(SavedData.Chet, chet);
@@ -85,6 +85,8 @@ public partial class MainEventsLog
         Saved.SetInt(SavedData.Coin, coin);
         Saved.Save();
         RefreshCoinText();
+        // What is left may no longer cover the paid checkpoint.
+        CheckEnough();
         hoisinhchua = true;
         hoisinh();
     }

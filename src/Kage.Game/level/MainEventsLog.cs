@@ -17,6 +17,8 @@ public partial class MainEventsLog : Behaviour
     public int newScroll;
     public int coin;
     public int dM;
+    /// <summary>Coins picked up in this run, whatever was spent: what the finish board counts up to.</summary>
+    public int coinRun;
     public string scrollKey = "";
     public NinjaMovementScript? NinjaMovScript;
     public int Life;
@@ -226,9 +228,10 @@ public partial class MainEventsLog : Behaviour
         newScroll = 0;
 
         // 5
-        coin = Saved.EnsureInt(SavedData.Coin);
-        dM = Saved.EnsureInt(SavedData.DM);
-        chet = Saved.EnsureInt(SavedData.Chet);
+        // An older build could save an overdrawn balance; it starts at zero rather than as a debt.
+        coin = Math.Max(0, Saved.EnsureInt(SavedData.Coin));
+        dM = Math.Max(0, Saved.EnsureInt(SavedData.DM));
+        chet = Math.Max(0, Saved.EnsureInt(SavedData.Chet));
 
         // 6
         RefreshCoinText();
@@ -369,17 +372,24 @@ public partial class MainEventsLog : Behaviour
 
     public void TruPhiCheck()
     {
-        coin -= checkCoin;
-        dM -= checkDm;
+        int coinBefore = coin, dMBefore = dM;
+        coin = AddToBalance(coin, -checkCoin);
+        dM = AddToBalance(dM, -checkDm);
         RefreshCoinText();
         RefreshDMText();
         if (HUDOut != null && NinjaMovScript != null)
         {
-            HUDOut.ShowCoinHudOut(-checkCoin, NinjaMovScript.Transform);
-            HUDOut.ShowDMHudOut(-checkDm, NinjaMovScript.Transform);
+            HUDOut.ShowCoinHudOut(coin - coinBefore, NinjaMovScript.Transform);
+            HUDOut.ShowDMHudOut(dM - dMBefore, NinjaMovScript.Transform);
         }
         CheckEnough();
     }
+
+    /// <summary>
+    /// A balance after a gain or a charge: never below zero, and a total near the largest int stops there
+    /// instead of wrapping round to a negative number that would then be saved.
+    /// </summary>
+    public static int AddToBalance(int balance, int amount) => (int)Math.Clamp((long)balance + amount, 0L, int.MaxValue);
 
     private void ShowChargeBar(bool show)
     {
@@ -393,7 +403,8 @@ public partial class MainEventsLog : Behaviour
     public void AnTien(int t, Transform p)
     {
         int amount = t != 0 ? Random.Range(minCoinTo, maxCoinTo) : Random.Range(minCoinNho, maxCoinNho);
-        coin += amount;
+        coin = AddToBalance(coin, amount);
+        coinRun = AddToBalance(coinRun, amount);
         RefreshCoinText();
         HUDOut?.ShowCoinHudOut(amount, p);
         CheckEnough();
@@ -402,7 +413,7 @@ public partial class MainEventsLog : Behaviour
     public void AnDM(Transform p)
     {
         int amount = Random.Range(minDM, maxDM);
-        dM += amount;
+        dM = AddToBalance(dM, amount);
         RefreshDMText();
         HUDOut?.ShowDMHudOut(amount, p);
         CheckEnough();

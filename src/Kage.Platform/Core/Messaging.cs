@@ -6,7 +6,10 @@ namespace Kage.Platform;
 
 /// <summary>
 /// Object messages: a method name, with an optional argument, called on every component of an active object.
-/// Lookups are cached per type and compiled to delegates, so a message costs a dictionary read and a call.
+/// Each component gets at most one call: the overload of that name that takes the argument (<see cref="Resolve"/>).
+/// A component whose methods of that name cannot take it is not a receiver, as if it had none: a message never
+/// reaches a method with an argument it cannot use. Lookups are cached per type and compiled to delegates, so a
+/// message costs a dictionary read and a call.
 /// </summary>
 public static class Messaging
 {
@@ -32,26 +35,66 @@ public static class Messaging
         {
             var c = comps[i];
             if (c.IsDestroyed) continue;
-            var targets = Lookup(c.GetType(), name);
-            for (int t = 0; t < targets.Length; t++)
-            {
-                var target = targets[t];
-                object? arg = null;
-                if (target.ParameterType != null && !TryConvert(argument, target.ParameterType, out arg))
-                {
-                    go.Runtime?.Log.Write($"SendMessage {name}: {target.Describe} cannot take {argument?.GetType().Name ?? "null"}");
-                    continue;
-                }
-                received = true;
-                try { target.Call(c, arg); }
-                catch (Exception e) when (go.Runtime != null && go.Runtime.ReportException(e, c as Behaviour, name)) { }
-            }
+            var target = Resolve(Lookup(c.GetType(), name), argument, out var arg);
+            if (target == null) continue;
+            received = true;
+            try { target.Call(c, arg); }
+            catch (Exception e) when (go.Runtime != null && go.Runtime.ReportException(e, c as Behaviour, name)) { }
         }
         if (!received && requireReceiver)
-            go.Runtime?.Log.Write($"SendMessage {name} has no receiver on '{go.Name}'");
+            go.Runtime?.Log.Write($"SendMessage {name} has no receiver on '{go.Name}'{(argument == null ? "" : " that takes " + argument.GetType().Name)}");
         _ = hasArgument;
         return received;
     }
+
+    /// <summary>
+    /// The one method of a component's methods of this name that takes <paramref name="argument"/> (null: none sent),
+    /// or null when none can. With an argument: a parameter of its type (or a base), then a number parameter that holds
+    /// the number; failing those, a parameterless method, which ignores the argument, but only when the component has
+    /// no one-parameter method of that name (<c>Play(AudioClip)</c> beside <c>Play()</c> says what <c>Play</c> takes).
+    /// Without an argument: the parameterless method only.
+    /// </summary>
+    internal static Target? Resolve(Target[] targets, object? argument, out object? arg)
+    {
+        arg = null;
+        Target? parameterless = null, converted = null;
+        object? convertedArg = null;
+        bool takesOne = false;
+        for (int i = 0; i < targets.Length; i++)
+        {
+            var t = targets[i];
+            if (t.ParameterType == null)
+            {
+                parameterless = t;
+                continue;
+            }
+            takesOne = true;
+            if (argument == null) continue;
+            if (t.ParameterType.IsInstanceOfType(argument))
+            {
+                arg = argument;
+                return t;
+            }
+            if (converted == null && TryConvertNumber(argument, t.ParameterType, out var c))
+            {
+                converted = t;
+                convertedArg = c;
+            }
+        }
+        if (converted != null)
+        {
+            arg = convertedArg;
+            return converted;
+        }
+        if (argument == null || !takesOne) return parameterless;
+        return null;
+    }
+
+    /// <summary>Whether a method of this type's methods of that name takes the argument (null: none); for data checks.</summary>
+    internal static bool CanReceive(Type type, string name, object? argument) => Resolve(Lookup(type, name), argument, out _) != null;
+
+    /// <summary>Whether the type has any method of that name that a message could call (no parameter or one).</summary>
+    internal static bool HasMethod(Type type, string name) => Lookup(type, name).Length > 0;
 
     internal static Target[] Lookup(Type type, string name) => Cache.GetOrAdd((type, name), static key => Build(key.Item1, key.Item2));
 
@@ -100,21 +143,24 @@ public static class Messaging
         return Expression.Lambda<Action<object, object?>>(call, target, arg).Compile();
     }
 
-    private static bool TryConvert(object? value, Type type, out object? result)
+    /// <summary>
+    /// Numbers cross between int, float and double as scene data and callers write them; an int takes only a whole
+    /// number in its range, so 2.5 is not quietly cut to 2.
+    /// </summary>
+    private static bool TryConvertNumber(object value, Type type, out object? result)
     {
-        if (value == null)
-        {
-            result = type.IsValueType ? Activator.CreateInstance(type) : null;
-            return true;
-        }
-        if (type.IsInstanceOfType(value)) { result = value; return true; }
-        // Numbers cross between int, float and double as scene data and callers write them.
-        if (value is IConvertible && (type == typeof(float) || type == typeof(int) || type == typeof(double) || type == typeof(bool)))
-        {
-            try { result = Convert.ChangeType(value, type, System.Globalization.CultureInfo.InvariantCulture); return true; }
-            catch (Exception) { }
-        }
         result = null;
+        double v;
+        switch (value)
+        {
+            case int i: v = i; break;
+            case float f: v = f; break;
+            case double d: v = d; break;
+            default: return false;
+        }
+        if (type == typeof(float)) { result = (float)v; return true; }
+        if (type == typeof(double)) { result = v; return true; }
+        if (type == typeof(int) && v == Math.Floor(v) && v >= int.MinValue && v <= int.MaxValue) { result = (int)v; return true; }
         return false;
     }
 }

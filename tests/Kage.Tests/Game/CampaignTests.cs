@@ -53,6 +53,43 @@ public class CampaignTests
     }
 
     [Fact]
+    public void The_finish_board_of_Truc1_counts_up_the_runs_scrolls_and_then_its_coins()
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt("Coin", 5000);
+        var (rt, ninja, manager) = Start("Truc1", prefs);
+        ninja.Button_Right_press();
+        for (int i = 0; i < 200 && ninja.Transform.Position.X < 7f; i++) rt.Frame(0.02f);
+        ninja.Button_Right_release();
+        int run = manager.coinRun;
+        Assert.True(run >= 10, $"the first coin row gave {run}");
+        Teleport(rt, ninja, 87.5f, 5.5f);
+        Assert.Equal(1, manager.newScroll);
+        manager.live3000(); // spending does not lower what the run picked up
+        Assert.Equal(run, manager.coinRun);
+
+        Teleport(rt, ninja, 94f, 1f);
+        ninja.Button_Right_press();
+        var board = manager.FinishCavas!;
+        for (int i = 0; i < 400 && !board.ActiveSelf; i++) rt.Frame(0.02f);
+        Assert.True(board.ActiveSelf);
+        var scrolls = board.Transform.Find("Scrolls/Text")!.GameObject.GetComponent<UIText>()!;
+        var coins = board.Transform.Find("Coins/Text")!.GameObject.GetComponent<UIText>()!;
+        int ticks() => rt.Audio.Events.Count(e => e.Source == "Tick" && e.Kind == AudioEventKind.Play);
+
+        rt.RunFor(0.46f);
+        Assert.Equal("1/3", scrolls.Text);
+        Assert.Equal(1, ticks());
+        Assert.False(coins.GameObject.ActiveInHierarchy);
+        rt.RunFor(0.3f);
+        int halfway = int.Parse(coins.Text);
+        Assert.InRange(halfway, 1, run - 1);
+        rt.RunFor(0.4f);
+        Assert.Equal(run.ToString(), coins.Text);
+        Assert.Equal(1 + Math.Min(run, 10), ticks());
+    }
+
+    [Fact]
     public void Falling_into_the_pit_of_Truc1_kills_and_brings_the_revive_board()
     {
         var prefs = new MemoryPreferenceStore();
@@ -94,7 +131,7 @@ public class CampaignTests
         Assert.Equal("Truc2", rt.Scenes.ActiveSceneName);
         rt.RunFor(0.4f);
         Assert.Equal("Select", rt.Scenes.ActiveSceneName);
-        Assert.Equal(1, prefs.GetInt("Rung1"));
+        Assert.False(prefs.HasKey("Rung1")); // the last level so far unlocks nothing
     }
 }
 
@@ -134,5 +171,8 @@ public class LevelListTests
         Click(rt, Centre(rt, "Menu/Panel/Truc1"));
         rt.Frame(0.02f);
         Assert.Equal("Truc1", rt.Scenes.ActiveSceneName);
+        // One click sound, and the launch reaches nothing that cannot take it.
+        Assert.Equal(1, rt.Audio.Events.Count(e => e.Clip == "ui_click" && e.Kind == AudioEventKind.Play));
+        Assert.Empty(rt.Log.Lines);
     }
 }

@@ -233,6 +233,27 @@ public class PaidCheckpointTests
     }
 
     [Fact]
+    public void A_revival_paid_in_coins_rechecks_the_checkpoint_price_so_no_balance_goes_below_zero()
+    {
+        var d = new DeathFixture(lives: 1, coins: 3200, setUp: m => { m.checkCoin = 300; m.checkDm = 0; });
+        Assert.True(d.M.enoughToCheck);
+        d.N.NinjaBiXien();
+        d.Wait(1.8f);
+        d.M.live3000();
+        Assert.Equal(200, d.M.coin);
+        Assert.False(d.M.enoughToCheck);
+        d.Wait(2f);
+        d.N.Button_Check_press();
+        d.Wait(d.N.timeForChecking + 0.1f);
+        Assert.Equal(200, d.M.coin);
+
+        // Even a charge that gets through some other way stops at zero.
+        d.M.TruPhiCheck();
+        d.N.NinjaBiXien();
+        Assert.Equal((0, 0), (d.M.coin, d.Prefs.GetInt("Coin")));
+    }
+
+    [Fact]
     public void A_jump_is_refused_while_charging()
     {
         var d = new DeathFixture(coins: 500, setUp: m => { m.checkCoin = 300; m.checkDm = 0; });

@@ -23,6 +23,36 @@ public class LevelEndTests
     }
 
     [Theory]
+    [InlineData(0, 0, "0/3", "0", 0)]
+    [InlineData(3, 7, "3/3", "7", 10)]
+    [InlineData(4, int.MaxValue, "3/3", "2147483647", 13)]
+    public void The_finish_board_counts_up_to_the_runs_own_numbers_and_ticks_on_each_new_high(int scrolls, int coins, string scrollText, string coinText, int ticks)
+    {
+        var f = new ManagerFixture();
+        for (int i = 0; i < scrolls; i++) f.M.AnScroll();
+        f.M.coinRun = coins;
+        var go = new GameObject("Finish");
+        var anim = go.AddComponent<FinishAnim>();
+        anim.mainEventLogScript = f.M;
+        anim.LifeText = new GameObject("Scrolls");
+        anim.LifeText.AddComponent<UIText>().Text = "stale";
+        anim.CollectText = new GameObject("Coins");
+        anim.CollectText.AddComponent<UIText>();
+        anim.LifeText.Transform.SetParent(go.Transform, false);
+        anim.CollectText.Transform.SetParent(go.Transform, false);
+        anim.numberSound = go.AddComponent<AudioSource>();
+        anim.numberSound.PlayOnAwake = false;
+        anim.numberSound.Clip = f.Rt.Assets.TryGetClip("ui_click");
+        f.Rt.Add(go);
+        f.Rt.Frame(0.02f);
+        Assert.Equal("", anim.lifet!.Text);
+        for (int n = 0; n <= 3; n++) anim.UpdateLifeDisplay(n);
+        for (int n = 0; n <= 100; n += 10) anim.UpdateCollectDisplay(n);
+        Assert.Equal((scrollText, coinText), (anim.lifet.Text, anim.collectt!.Text));
+        Assert.Equal(ticks, f.Plays("Finish"));
+    }
+
+    [Theory]
     [InlineData(0, 3f, 5.5f)]
     [InlineData(2, 6f, 8.5f)]
     public void The_black_screen_and_the_level_select_follow_the_exit_by_kind(int kind, float black, float select)
@@ -149,6 +179,28 @@ public class LevelObjectTests
         zone.AddComponent<KillZone>();
         f.SpawnNinja(new Vector2(0f, 1f));
         f.Until(() => f.Ninja.isDieing, what: "dying in the kill zone");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_kill_zone_still_kills_a_ninja_that_came_into_it_while_dying_once_the_dying_ends(bool trigger)
+    {
+        var f = new NinjaFixture();
+        f.Floor();
+        f.SpawnNinja(new Vector2(-10f, 1f));
+        f.Land();
+        if (trigger)
+            f.Rt.Instantiate(f.Rt.Assets.GetPrefab("kill_zone"), new Vector3(5f, 1f, 0f), Quaternion.Identity).Transform.LocalScale = new Vector3(4f, 2f, 1f);
+        else
+            f.Block("Spiked floor", new Vector2(5f, 0.25f), new Vector2(4f, 0.5f)).AddComponent<KillZone>();
+        f.Ninja.isDieing = true;
+        f.Ninja.Transform.Position = new Vector3(5f, 1.3f, 0f);
+        f.Frame(30);
+        Assert.Equal(0, f.Manager.chet);
+        f.Ninja.isDieing = false;
+        f.Frame(2);
+        Assert.Equal(1, f.Manager.chet);
     }
 
     [Fact]

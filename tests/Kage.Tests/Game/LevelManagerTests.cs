@@ -189,6 +189,27 @@ public class LevelManagerRunTests
     }
 
     [Fact]
+    public void Balances_stop_at_the_largest_number_instead_of_wrapping_round_and_a_bad_stored_one_starts_at_zero()
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt("Coin", int.MaxValue - 3);
+        prefs.SetInt("DM", int.MaxValue);
+        prefs.SetInt("Chet", int.MaxValue);
+        var f = new ManagerFixture(prefs, m => { m.minCoinNho = 5; m.maxCoinNho = 6; m.minDM = 2; m.maxDM = 3; });
+        f.M.AnTien(0, f.M.Transform);
+        f.M.AnDM(f.M.Transform);
+        f.M.PlayerDied("Xien");
+        Assert.Equal((int.MaxValue, int.MaxValue, int.MaxValue), (prefs.GetInt("Coin"), prefs.GetInt("DM"), prefs.GetInt("Chet")));
+        Assert.Equal(int.MaxValue.ToString(), f.M.CoinText!.Text);
+
+        // A store written by an older build that let the paid checkpoint overdraw.
+        prefs.SetInt("Coin", -100);
+        prefs.SetInt("DM", -4);
+        var g = new ManagerFixture(prefs);
+        Assert.Equal((0, 0, "0"), (g.M.coin, g.M.dM, g.M.CoinText!.Text));
+    }
+
+    [Fact]
     public void A_cooldown_cover_falls_over_game_time_and_freezes_while_paused()
     {
         var f = new ManagerFixture();

@@ -20,18 +20,45 @@ internal sealed class SkillFixture
         Pool.FiR = Enumerable.Range(0, perSide).Select(i => Shuriken($"R{i}", DirFly.Right, golden)).ToArray();
         Pool.FiL = Enumerable.Range(0, perSide).Select(i => Shuriken($"L{i}", DirFly.Left, golden)).ToArray();
         Fx = rt.FindWithTag("Effect")!.GetComponent<EffectController>()!;
-        foreach (var kind in new[] { "DatDa", "MauFiteu", "TiaLua", "ManhGo", "ManhThungGo", "ManhSu", "MauXanh", "KhoiTuyet" })
+        foreach (var kind in SprayKinds)
         {
-            var e = rt.CreateObject("fx " + kind).AddComponent<ParticleEmitter>();
+            // Built before it joins the scene: an emitter that wakes with play-on-awake would already be playing.
+            var go = new GameObject("fx " + kind);
+            var e = go.AddComponent<ParticleEmitter>();
             e.PlayOnAwake = false;
             e.Loop = false;
+            rt.Add(go);
             typeof(EffectController).GetField(kind)!.SetValue(Fx, e);
         }
+        // One clip of its own per surface, so a hit heard with another surface's sound shows.
+        Fx.GameObject.AddComponent<AudioSource>().PlayOnAwake = false;
+        Fx.DatDaClips = [Clip("fx_stone_0")];
+        Fx.MauFiteuClips = [Clip("fx_blood_0")];
+        Fx.TiaLuaClips = [Clip("fx_metal_0")];
+        Fx.ManhGoClips = [Clip("fx_wood_0")];
+        Fx.ManhSuClips = [Clip("fx_porcelain_0")];
+        Fx.MauXanhClips = [Clip("fx_blood_green_0")];
+        Fx.KhoiTuyetClips = [Clip("fx_snow_0")];
+        var crate = new GameObject("Crate sound");
+        var crateSource = crate.AddComponent<AudioSource>();
+        crateSource.PlayOnAwake = false;
+        crateSource.Clip = Clip("fx_crate");
+        rt.Add(crate);
+        Fx.AudioSThungGo = crateSource;
         F.Floor();
         F.SpawnNinja(new Vector2(0f, 1f));
         N.effectController = Fx;
         F.Land();
     }
+
+    public static readonly string[] SprayKinds = ["DatDa", "MauFiteu", "TiaLua", "ManhGo", "ManhThungGo", "ManhSu", "MauXanh", "KhoiTuyet"];
+
+    private AudioClip Clip(string name) => F.Rt.Assets.TryGetClip(name) ?? throw new InvalidOperationException(name);
+
+    /// <summary>The clips the effect dispatcher's sources started, in order.</summary>
+    public List<string> EffectSounds() => F.Rt.Audio.Events
+        .Where(e => e.Kind == AudioEventKind.Play && (e.Source == Fx.Name || e.Source == "Crate sound"))
+        .Select(e => e.Clip).ToList();
 
     private Transform Shuriken(string name, DirFly dir, bool golden)
     {
@@ -144,24 +171,26 @@ public class ShurikenTests
     }
 
     [Theory]
-    [InlineData("Wall", "Hit", "DatDa")]
-    [InlineData("Enemy", "Hit", "MauFiteu")]
-    [InlineData("Metal", "Hit", "TiaLua")]
-    [InlineData("Wood", "Hit", "ManhGo")]
-    [InlineData("ThungGo", "Hit", "ManhThungGo")]
-    [InlineData("Su", "Hit", "ManhSu")]
-    [InlineData("Trap", "Hit", "TiaLua")]
-    [InlineData("Ong", "Hit", "MauXanh")]
-    [InlineData("PL", null, "DatDa")]
-    [InlineData("Untagged", null, "DatDa")]
-    public void What_a_shuriken_hits_gets_its_message_and_its_spray(string tag, string? message, string spray)
+    [InlineData("Wall", "Hit", "DatDa", "fx_stone_0")]
+    [InlineData("Enemy", "Hit", "MauFiteu", "fx_blood_0")]
+    [InlineData("Metal", "Hit", "TiaLua", "fx_metal_0")]
+    [InlineData("Wood", "Hit", "ManhGo", "fx_wood_0")]
+    [InlineData("ThungGo", "Hit", "ManhThungGo", "fx_crate")]
+    [InlineData("Su", "Hit", "ManhSu", "fx_porcelain_0")]
+    [InlineData("Trap", "Hit", "TiaLua", "fx_metal_0")]
+    [InlineData("Ong", "Hit", "MauXanh", "fx_blood_green_0")]
+    [InlineData("PL", null, "DatDa", "fx_stone_0")]
+    [InlineData("Untagged", null, "DatDa", "fx_stone_0")]
+    public void What_a_shuriken_hits_gets_its_message_its_spray_and_its_sound(string tag, string? message, string spray, string sound)
     {
         var s = new SkillFixture();
         var target = s.Target(tag, 4f);
+        Assert.DoesNotContain(SkillFixture.SprayKinds, s.Played);
         s.N.Button_Fi_press();
         s.F.Until(() => !s.Pool.FiR[0].GameObject.ActiveSelf, what: "the hit");
         Assert.Equal(message == null ? [] : new[] { $"{target.Name}: {message}" }, s.Messages);
-        Assert.True(s.Played(spray));
+        Assert.Equal([spray], SkillFixture.SprayKinds.Where(s.Played));
+        Assert.Equal([sound], s.EffectSounds());
         Assert.True(s.Pool.FiR[0].Position.X < 4f);
     }
 
@@ -335,6 +364,38 @@ public class PickupTests
         Assert.False(other.IsDestroyed);
         s.F.Frame(5);
         Assert.Equal((5, 1), (m.coin, m.newScroll));
+    }
+
+    [Fact]
+    public void A_gem_dropped_by_a_kill_pops_about_two_units_lands_in_reach_and_is_collected()
+    {
+        var f = new NinjaFixture();
+        f.Floor();
+        f.SpawnNinja(new Vector2(0f, 1f));
+        f.Land();
+        f.Manager.minDM = 1;
+        f.Manager.maxDM = 2;
+        var killedAt = new Vector3(3f, 1f, 0f);
+        f.Rt.Random.ScriptInts(1);
+        f.Ninja.NinjaKilledEnemy(killedAt);
+        var gem = f.Rt.FindWithTag("DM")!;
+        var body = gem.GetComponent<Rigidbody2D>()!;
+        float top = killedAt.Y;
+        int frames = 0;
+        do
+        {
+            f.Frame();
+            frames++;
+            top = MathF.Max(top, gem.Transform.Position.Y);
+        } while (frames < 40 || body.Velocity.Length() > 0.01f && frames < 250);
+        Assert.InRange(top - killedAt.Y, 1.5f, 2.5f);
+        Assert.InRange(frames * NinjaFixture.Step, 0.8f, 2f);
+        Assert.InRange(gem.Transform.Position.Y, 0.25f, 0.4f);
+        Assert.Equal(killedAt.X, gem.Transform.Position.X, 2);
+
+        f.Ninja.Button_Right_press();
+        f.Until(() => gem.IsDestroyed, what: "picking the gem up");
+        Assert.Equal(1, f.Manager.dM);
     }
 }
 

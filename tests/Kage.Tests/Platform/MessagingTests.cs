@@ -60,13 +60,50 @@ public class MessagingTests
         Assert.Empty(rt.Log.Lines);
         r.SendMessage("Nobody", null, requireReceiver: true);
         Assert.Contains(rt.Log.Lines, l => l.Contains("Nobody") && l.Contains("Target"));
-        r.SendMessage("Named", 5);       // the wrong type is reported, not thrown
-        Assert.Contains(rt.Log.Lines, l => l.Contains("Named") && l.Contains("Int32"));
+        int lines = rt.Log.Lines.Count;
+        r.SendMessage("Named", 5);       // a method that cannot take the argument is no receiver: silent...
+        Assert.Equal(lines, rt.Log.Lines.Count);
+        r.SendMessage("Named", 5, requireReceiver: true);
+        Assert.Contains(rt.Log.Lines, l => l.Contains("Named") && l.Contains("Int32")); // ...unless one is required
         r.Enabled = false;
         r.SendMessage("Hit");            // disabled components still receive
         r.GameObject.SetActive(false);
         r.SendMessage("Hit");            // inactive objects do not
         Assert.Equal(["Hit()"], r.Got);
+    }
+
+    [Fact]
+    public void Each_component_gets_the_one_overload_that_takes_the_argument_and_none_that_cannot()
+    {
+        var rt = TestRuntime.Create();
+        var go = new GameObject("Menu");
+        var source = go.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        source.Clip = rt.Assets.TryGetClip("ui_click");
+        var r = go.AddComponent<Overloads>();
+        rt.Add(go);
+
+        go.SendMessage("Play", "Truc1");   // Play(string) here; AudioSource has Play(AudioClip) and Play()
+        go.SendMessage("Play");            // Play() of each, never Play(null) as well
+        go.SendMessage("Play", source.Clip!);
+        Assert.Equal(["Play(Truc1)", "Play()"], r.Got);
+        Assert.Equal(2, rt.Audio.Events.Count(e => e.Kind == AudioEventKind.Play));
+
+        go.SendMessage("Ignore", 4);       // the only method has no parameter: it takes the message and ignores 4
+        go.SendMessage("Count", 2.5f);     // an int does not take 2.5...
+        go.SendMessage("Count", 3f);       // ...but takes 3
+        go.SendMessage("Count");           // and is not called without a number
+        Assert.Equal(["Play(Truc1)", "Play()", "Ignore()", "Count(3)"], r.Got);
+        Assert.Empty(rt.Log.Lines);
+    }
+
+    private sealed class Overloads : Behaviour
+    {
+        public List<string> Got = new();
+        public void Play() => Got.Add("Play()");
+        public void Play(string level) => Got.Add($"Play({level})");
+        public void Ignore() => Got.Add("Ignore()");
+        public void Count(int n) => Got.Add($"Count({n})");
     }
 
     [Fact]

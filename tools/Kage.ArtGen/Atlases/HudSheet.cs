@@ -29,6 +29,8 @@ public sealed class HudSheet : Atlas
              .Add("hud_btn_disguise", 128, 128, 0.5f, 0.5f, c => Skill(c, Stump))
              .Add("hud_btn_check", 128, 128, 0.5f, 0.5f, c => Skill(c, Flag))
              .Add("hud_cover", 128, 128, 0.5f, 0.5f, Cover)
+             .Add("hud_timer_ring", 128, 128, 0.5f, 0.5f, TimerRing)
+             .Add("hud_timer_face", 128, 128, 0.5f, 0.5f, TimerFace)
              .Add("hud_btn_pause", 96, 96, 0.5f, 0.5f, Pause)
              .Add("hud_panel", 256, 256, 0.5f, 0.5f, Panel)
              .Add("hud_button", 256, 96, 0.5f, 0.5f, Button)
@@ -307,6 +309,62 @@ public sealed class HudSheet : Atlas
         Painter.Fill(c, disc, SKColors.White);
     }
 
+    // ---------------------------------------------------------------- disguise timer
+
+    // The disguise's countdown: a green band round a small disguise button, swept away by the game as the time runs
+    // out. The band is its own sprite so only it is cut; the face is drawn over it whole.
+    private const float RingOuter = 61.5f, RingInner = 45f, FaceR = 47f;
+
+    /// <summary>A young-shoot green, brighter than the leaves of the level so the time left reads at a glance.</summary>
+    public static readonly Tone Sprout = Tone.Hex(0x7FC25A, 0xB4E58A, 0x4F8A3A);
+
+    private static SKPath Band(float outer, float inner)
+    {
+        using var o = Painter.Ellipse(64, 64, outer, outer);
+        using var i = Painter.Ellipse(64, 64, inner, inner);
+        return o.Op(i, SKPathOp.Difference)!;
+    }
+
+    /// <summary>The time left: a lit green band with a notch every twelfth of the way round.</summary>
+    private static void TimerRing(SKCanvas c)
+    {
+        using var band = Band(RingOuter, RingInner);
+        Painter.Shape(c, band, Sprout, new SKPoint(2.5f, 2.5f), new SKPoint(-3.5f, -3.5f), 0);
+        c.Save();
+        c.ClipPath(band, antialias: true);
+        for (int i = 0; i < 12; i++)
+        {
+            float a = MathF.PI / 6 * i - MathF.PI / 2;
+            float cos = MathF.Cos(a), sin = MathF.Sin(a);
+            float inner = i % 3 == 0 ? RingInner : RingOuter - 7;
+            Painter.Line(c, 64 + cos * inner, 64 + sin * inner, 64 + cos * RingOuter, 64 + sin * RingOuter,
+                Palette.WithAlpha(Palette.Ink, 0.55f), i % 3 == 0 ? 2.4f : 1.6f);
+        }
+        // A gloss along the top, as on the lacquer buttons.
+        using (var gloss = Painter.StrokePaint(Palette.WithAlpha(SKColors.White, 0.45f), 3f))
+            c.DrawArc(new SKRect(64 - RingOuter + 5, 64 - RingOuter + 5, 64 + RingOuter - 5, 64 + RingOuter - 5), 200, 60, false, gloss);
+        c.Restore();
+        Painter.Stroke(c, band, Palette.Ink, 2.6f);
+    }
+
+    /// <summary>
+    /// Drawn over the band: the track's outer rim and a light shade over it, so the part already run out still reads
+    /// as an empty channel, and in the middle a small lacquer disc with the stump.
+    /// </summary>
+    private static void TimerFace(SKCanvas c)
+    {
+        using (var track = Band(RingOuter, FaceR - 2))
+            Painter.Fill(c, track, Palette.WithAlpha(Palette.Ink, 0.22f));
+        using (var rim = Painter.Ellipse(64, 64, RingOuter, RingOuter))
+            Painter.Stroke(c, rim, Palette.Ink, 2.6f);
+        Disc(c, 64, 64, FaceR);
+        c.Save();
+        c.Translate(64, 66);
+        c.Scale(0.72f);
+        Stump(c);
+        c.Restore();
+    }
+
     private static void Pause(SKCanvas c)
     {
         Disc(c, 48, 48, 43);
@@ -538,6 +596,18 @@ public sealed class HudSheet : Atlas
             canvas.Restore();
             canvas.Restore();
         }
+        // The disguise timer with two thirds of its time left, swept clockwise from the top as the game does.
+        canvas.Save();
+        using (var pie = new SKPath())
+        {
+            pie.MoveTo(860, 500);
+            pie.ArcTo(new SKRect(860 - 70, 500 - 70, 860 + 70, 500 + 70), -90, 240, false);
+            pie.Close();
+            canvas.ClipPath(pie, antialias: true);
+        }
+        s.Draw(canvas, "hud_timer_ring", 860, 500);
+        canvas.Restore();
+        s.Draw(canvas, "hud_timer_face", 860, 500);
         s.Draw(canvas, "hud_white", 640, 700, 4f, 0.5f);
     }
 }
