@@ -27,12 +27,14 @@ public static class Program
 
         Runtime runtime;
         string dataDir;
+        var quit = new DesktopQuit();
         try
         {
             dataDir = DataDirectory.Resolve(options.DataDir);
             var prefs = new FilePreferenceStore(dataDir, startLog);
             runtime = new Runtime(new RuntimeOptions
             {
+                Quit = quit,
                 ContentRoot = options.ContentDir,
                 Prefs = prefs,
                 ComponentAssemblies = [Kage.Game.GameAssembly.Assembly],
@@ -53,6 +55,7 @@ public static class Program
         string scene = options.Scene ?? (runtime.Scenes.BuildList.Count > 0 ? runtime.Scenes.BuildList[0] : "");
 
         using var game = new KageGame(runtime, options, dataDir, scene);
+        quit.Game = game;
         // Ctrl+C and a polite kill close the window the normal way, so preferences are saved.
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
@@ -77,4 +80,12 @@ public static class Program
             runtime.Prefs.Save();
         }
     }
+}
+
+/// <summary>The game's request to quit closes the window at its next tick, as closing it by hand does.</summary>
+internal sealed class DesktopQuit : IQuitService
+{
+    public KageGame? Game { get; set; }
+
+    public void RequestQuit() => Game?.RequestQuit();
 }
