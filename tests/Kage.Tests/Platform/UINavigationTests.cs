@@ -269,4 +269,24 @@ public class UINavigationTests
         MouseAt(b.Rt, new Vector2(5, 5));
         Assert.Equal("E", b.Focused);
     }
+
+    [Fact]
+    public void Focus_frames_allocate_nothing_once_warm()
+    {
+        var b = new Board();
+        foreach (var button in b.Buttons.Values) button.Method = "";
+        b.Group.CancelButton = b["F"];
+        UINavCommand[] cycle = [UINavCommand.Right, UINavCommand.Down, UINavCommand.Left, UINavCommand.Up, UINavCommand.Submit, UINavCommand.Cancel];
+        void Run(int i)
+        {
+            b.Rt.Input.SetMouse(new Vector2(300 + (i % 40) * 17f, 260 + (i % 7) * 30f), false);
+            b.Rt.Navigation.Send(cycle[i % cycle.Length]);
+            b.Rt.Frame(0.02f);
+            _ = b.Rt.Navigation.Focused;
+        }
+        for (int i = 0; i < 200; i++) Run(i);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) Run(i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
