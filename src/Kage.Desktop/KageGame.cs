@@ -167,6 +167,13 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
 
     private void ApplyControls(float dt)
     {
+        // Looked up again only when the one we have is gone: a scan of every object each frame is wasted work.
+        var player = IsLive(_controlledPlayer) ? _controlledPlayer : _runtime.FindWithTag("Player");
+        if (player != _controlledPlayer)
+        {
+            _controls.Forget();
+            _controlledPlayer = player;
+        }
         _heldKeys.Clear();
         _input.HeldKeys(_heldKeys);
         Buttons pad = 0;
@@ -182,13 +189,6 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
         _menu.Update(new ControlSnapshot(_heldKeys, pad, stick), _runtime.Navigation.IsActive, _input.AltHeld, dt, _navigate);
         _menu.HideFromGame(_runtime.Input);
 
-        // Looked up again only when the one we have is gone: a scan of every object each frame is wasted work.
-        var player = IsLive(_controlledPlayer) ? _controlledPlayer : _runtime.FindWithTag("Player");
-        if (player != _controlledPlayer)
-        {
-            _controls.Forget();
-            _controlledPlayer = player;
-        }
         if (player == null) return;
         if (!IsLive(_controlledManager)) _controlledManager = _runtime.FindWithTag("MainEventLog");
         _controls.Update(_menu.GameView, _runtime.Time.TimeScale == 0f, _send);
