@@ -22,6 +22,8 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
     private readonly GraphicsDeviceManager _graphics;
     private readonly DesktopInput _input = new();
     private readonly ControlBindings _controls = new();
+    private readonly MenuControls _menu = new();
+    private readonly Action<UINavCommand> _navigate;
     private readonly HashSet<Keys> _heldKeys = new();
     private GameObject? _controlledPlayer;
     private GameObject? _controlledManager;
@@ -55,6 +57,7 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
         _startScene = startScene;
         _send = (receiver, message) =>
             (receiver == ControlReceiver.Player ? _controlledPlayer : _controlledManager)?.SendMessage(message);
+        _navigate = command => _runtime.Navigation.Send(command);
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = DefaultWidth,
@@ -167,7 +170,7 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
     /// <summary>Keyboard and gamepad drive the player through the same operations as the on-screen buttons.</summary>
     private static bool IsLive(GameObject? go) => go is { IsDestroyed: false, ActiveInHierarchy: true };
 
-    private void ApplyControls()
+    private void ApplyControls(float dt)
     {
         // Looked up again only when the one we have is gone: a scan of every object each frame is wasted work.
         var player = IsLive(_controlledPlayer) ? _controlledPlayer : _runtime.FindWithTag("Player");
@@ -176,7 +179,6 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
             _controls.Forget();
             _controlledPlayer = player;
         }
-        if (player == null) return;
         _heldKeys.Clear();
         _input.HeldKeys(_heldKeys);
         Buttons pad = 0;
@@ -186,10 +188,15 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
             var state = _runtime.Input.GamePadRaw(i);
             if (!state.Connected) continue;
             pad |= state.Buttons;
-            if (MathF.Abs(state.LeftStick.X) > MathF.Abs(stick.X)) stick = state.LeftStick;
+            if (state.LeftStick.LengthSquared() > stick.LengthSquared()) stick = state.LeftStick;
         }
+        // An open board or menu takes the keys and the pad for its focus; the player gets them back when it closes.
+        _menu.Update(new ControlSnapshot(_heldKeys, pad, stick), _runtime.Navigation.IsActive, _input.AltHeld, dt, _navigate);
+        _menu.HideFromGame(_runtime.Input);
+
+        if (player == null) return;
         if (!IsLive(_controlledManager)) _controlledManager = _runtime.FindWithTag("MainEventLog");
-        _controls.Update(new ControlSnapshot(_heldKeys, pad, stick), _runtime.Time.TimeScale == 0f, _send);
+        _controls.Update(_menu.GameView, _runtime.Time.TimeScale == 0f, _send);
     }
 
     private void RunFrame(float dt)
@@ -199,7 +206,7 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
             _renderer!.Error = _error;
             try
             {
-                ApplyControls();
+                ApplyControls(dt);
                 _runtime.Frame(dt);
                 _audio!.Update(_runtime);
             }

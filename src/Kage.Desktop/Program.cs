@@ -33,12 +33,14 @@ public static class Program
         Runtime runtime;
         FilePreferenceStore prefs;
         string dataDir;
+        var quit = new DesktopQuit();
         try
         {
             dataDir = DataDirectory.Resolve(options.DataDir);
             prefs = new FilePreferenceStore(dataDir, startLog);
             runtime = new Runtime(new RuntimeOptions
             {
+                Quit = quit,
                 ContentRoot = options.ContentDir,
                 Prefs = prefs,
                 ComponentAssemblies = [Kage.Game.GameAssembly.Assembly],
@@ -66,6 +68,7 @@ public static class Program
         using var game = new KageGame(runtime, options, dataDir, scene);
         // The console has the log line already; the player is told over the game, once per run of failures.
         prefs.SaveFailed += game.ShowSaveProblem;
+        quit.Game = game;
         // Ctrl+C and a polite kill close the window the normal way, so preferences are saved.
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
@@ -90,4 +93,12 @@ public static class Program
             runtime.Prefs.Save();
         }
     }
+}
+
+/// <summary>The game's request to quit closes the window at its next tick, as closing it by hand does.</summary>
+internal sealed class DesktopQuit : IQuitService
+{
+    public KageGame? Game { get; set; }
+
+    public void RequestQuit() => Game?.RequestQuit();
 }

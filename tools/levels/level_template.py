@@ -24,7 +24,7 @@ manager = {
     "name": "MainEventsLog", "tag": "MainEventLog",
     "components": [{
         "type": "MainEventsLog",
-        "PlayCanvas": "@./PlayCanvas", "PlaySkillsCanvas": "@./PlaySkillsCanvas", "BlackScene": "@./Main Camera/BlackScreen",
+        "PlayCanvas": "@./PlayCanvas", "PlaySkillsCanvas": "@./PlaySkillsCanvas", "BlackScene": "@./BlackScreen",
         "checkButton": "@./PlaySkillsCanvas/Check",
         "Trans2CoolDown": "@./HUD/DisguiseTime", "DashCoolDown": "@./PlaySkillsCanvas/Dash/Cover",
         "FiCoolDown": "@./PlaySkillsCanvas/Throw/Cover", "TransCoolDown": "@./PlaySkillsCanvas/Disguise/Cover",
@@ -34,7 +34,7 @@ manager = {
         "PauseCanvas": "@./Boards/Pause", "SettingCanvas": "@./Boards/Settings", "HoiSinhCanvas": "@./Boards/Revive",
         "NoMoneyCanvas": "@./Boards/NoMoney", "NoVideosCanvas": "@./Boards/NoVideos", "GameOverCamvas": "@./Boards/GameOver",
         "FinishCavas": "@./Boards/Finish", "LoadingPanel": "@./Boards/Loading",
-        "mangchet": "@./Boards/Revive/Deaths", "AudioSlider": "@./Boards/Settings/Volume", "MusicText": "@./Boards/Settings/Music/Label",
+        "mangchet": "@./Boards/Revive/Deaths", "HoiSinhTitle": "@./Boards/Revive/Title/Label", "AudioSlider": "@./Boards/Settings/Volume", "MusicText": "@./Boards/Settings/Music/Label",
         "Life_bar": "@./HUD/Life/Text", "CoinText": "@./HUD/Coin/Text", "DMText": "@./HUD/Gem/Text", "ScrollText": "@./HUD/Scroll/Text",
         "minCoinTo": 40, "maxCoinTo": 61, "minCoinNho": 5, "maxCoinNho": 11, "minDM": 1, "maxDM": 3,
         "checkCoin": 300, "checkDm": 5,
@@ -166,10 +166,6 @@ camera = {
         {"type": "Camera", "OrthographicSize": CAM_SIZE, "BackgroundColor": "#2B2442", "CullingMask": -1 - (1 << UI_LAYER)},
         {"type": "CameraFollowTarget", "FollowSpeed": 3, "BackgroundROOTS": [f"@./Backdrop {i}" for i in range(6)]},
     ],
-    "children": [{"name": "BlackScreen", "position": [0, 0, 1], "components": [
-        {"type": "SpriteRenderer", "Size": [60, 30], "Color": [0, 0, 0, 1], "SortingOrder": 1000},
-        {"type": "Animator", "Controller": "anim:black_screen"},
-        {"type": "BlackScreen"}]}],
 }
 
 # ---- touch controls, seen by their own camera far from the level ----
@@ -271,9 +267,16 @@ def button(name, text_value, method, pos, green=False, argument=None):
             {"type": "UIImage", "Sprite": "sprite:board_button_green" if green else "sprite:board_button"}, b],
             "children": [label(text_value)]}
 
-def board(name, title, children, size=(620, 470), active=False):
-    return {"name": name, "active": active, "components": [rect((0.5, 0.5), (0, 0), size), {"type": "UIImage", "Sprite": "sprite:board_panel"}],
+def board(name, title, children, size=(620, 470), active=False, default=None, cancel=None):
+    # A board dims what is under it and keeps the pointer off it; its buttons take the keyboard and pad focus,
+    # starting on `default`, and backing out presses `cancel` (boards without one cannot be backed out of).
+    group = {"type": "UIFocusGroup"}
+    if default: group["DefaultButton"] = f"@./Boards/{name}/{default}"
+    if cancel: group["CancelButton"] = f"@./Boards/{name}/{cancel}"
+    return {"name": name, "active": active, "components": [rect((0.5, 0.5), (0, 0), size), group],
             "children": [
+                {"name": "Shade", "components": [rect((0.5, 0.5), (0, 0), (4000, 2000)), {"type": "UIImage", "Color": [0.03, 0.02, 0.06, 0.5]}]},
+                {"name": "Frame", "components": [rect((0.5, 0.5), (0, 0), size), {"type": "UIImage", "Sprite": "sprite:board_panel"}]},
                 {"name": "Title", "components": [rect((0.5, 1), (0, -10), (420, 104)), {"type": "UIImage", "Sprite": "sprite:board_title", "RaycastTarget": False}],
                  "children": [label(title, 40, (0, 6), (380, 80))]},
                 *children]}
@@ -306,40 +309,48 @@ boards = {
             button("Settings", "Settings", "Setting", (0, -35)),
             button("Restart", "Restart", "Restart", (-160, -140)),
             button("Select", "Levels", "BackToMain", (160, -140)),
-        ], size=(700, 470)),
+        ], size=(700, 470), default="Resume", cancel="Resume"),
         board("Settings", "Settings", [
-            {"name": "VolumeLabel", "components": [rect((0.5, 0.5), (-190, 60), (200, 60)), {"type": "UIText", "Text": "Volume", "FontSize": 32, "Bold": True, "Alignment": "Left"}]},
-            {"name": "Volume", "components": [rect((0.5, 0.5), (90, 60), (300, 36)),
+            {"name": "VolumeLabel", "components": [rect((0.5, 0.5), (-195, 60), (170, 60)), {"type": "UIText", "Text": "Volume", "FontSize": 32, "Bold": True, "Alignment": "Left"}]},
+            {"name": "Volume", "components": [rect((0.5, 0.5), (100, 60), (320, 36)),
                 {"type": "UIImage", "Sprite": "sprite:slider_track"},
                 {"type": "UISlider", "Value": 1, "Target": MGR, "OnValueChanged": "AudioChange",
                  "FillImage": "@./Boards/Settings/Volume/Fill", "Handle": "@./Boards/Settings/Volume/Handle"}],
              "children": [
-                 {"name": "Fill", "components": [rect((0.5, 0.5), (0, 0), (292, 16)), {"type": "UIImage", "Sprite": "sprite:hud_bar_fill", "Color": [1, 0.8, 0.3, 1], "FillMethod": "Horizontal", "RaycastTarget": False}]},
+                 {"name": "Fill", "components": [rect((0.5, 0.5), (0, 0), (312, 16)), {"type": "UIImage", "Sprite": "sprite:hud_bar_fill", "Color": [1, 0.8, 0.3, 1], "FillMethod": "Horizontal", "RaycastTarget": False}]},
                  {"name": "Handle", "components": [rect((1, 0.5), (0, 0), (48, 48)), {"type": "UIImage", "Sprite": "sprite:slider_handle", "RaycastTarget": False}]}]},
-            button("Music", "On", "MusicOnOff", (0, -40)),
+            button("Music", "Music: On", "MusicOnOff", (0, -40)),
             button("Back", "Back", "Resume", (0, -140), green=True),
-        ]),
+        ], size=(700, 470), cancel="Back"),
         board("Revive", "You fell!", [
             {"name": "Deaths", "components": [rect((0.5, 0.5), (0, 80), (560, 60)), {"type": "UIText", "Text": "", "FontSize": 30}]},
             button("Coins", "Revive  3000", "live3000", (0, -20), green=True),
             button("GiveUp", "Give up", "nothanks", (0, -125)),
-        ]),
+        ], default="Coins"),
         board("NoMoney", "Not enough coins", [
             {"name": "Note", "components": [rect((0.5, 0.5), (0, 40), (540, 100)), {"type": "UIText", "Text": "A revival costs 3000 coins.", "FontSize": 30}]},
             button("Ok", "OK", "BackToRebornBoard", (0, -110), green=True),
-        ], size=(620, 380)),
+        ], default="Ok", cancel="Ok"),
+        # The notices cover the revive board whole, so two title ribbons never show at once.
         board("NoVideos", "No video", [
-            button("Ok", "OK", "BackToRebornBoard", (0, -60), green=True),
-        ], size=(620, 320)),
+            button("Ok", "OK", "BackToRebornBoard", (0, -110), green=True),
+        ], default="Ok", cancel="Ok"),
         board("GameOver", "Game over", [
             button("Restart", "Try again", "RestartNoAd2", (0, 30), green=True),
             button("Select", "Levels", "BackToMainNoAds", (0, -80)),
-        ], size=(620, 400)),
+        ], size=(620, 400), default="Restart"),
         finish_board(),
         {"name": "Loading", "active": False, "components": [rect((0.5, 0.5), (0, 0), (4000, 2000)), {"type": "UIImage", "Color": [0.05, 0.04, 0.08, 1]}],
          "children": [{"name": "Text", "components": [rect((0.5, 0.5), (0, 0), (400, 80)), {"type": "UIText", "Text": "Loading...", "FontSize": 40, "Bold": True}]}]},
     ],
 }
+
+# The black fade sits over the HUD and the skill buttons and under the boards, so the finish board shows on black.
+fade = {"name": "BlackScreen", "components": [
+    {"type": "Canvas", "SortingOrder": 15},
+    {"type": "UIImage", "Color": [0, 0, 0, 1]},
+    {"type": "Animator", "Controller": "anim:black_screen"},
+    {"type": "BlackScreen"}]}
 
 pause_button = {"name": "Pause", "components": [rect((1, 1), (-60, -56), (84, 84)),
     {"type": "UIImage", "Sprite": "sprite:hud_btn_pause"}, {"type": "UIButton", "Target": MGR, "Method": "Pause"}]}
@@ -386,7 +397,7 @@ effects["components"][1]["vongBaoVe"] = "@./Ring"
 template = {"root": {"name": "Level", "children": [
     manager, effects, hud_out, hud_crit,
     pool,
-    camera, *backdrops, play_canvas, hud, skills, boards, corpse, ring, *ghosts,
+    camera, *backdrops, play_canvas, hud, skills, fade, boards, corpse, ring, *ghosts,
 ]}}
 
 root = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..")

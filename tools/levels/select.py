@@ -1,5 +1,6 @@
 #!/usr/bin/env python3
-"""Writes content/scenes/Select.json and LevelSelect.json: the plain list of levels with the totals."""
+"""Writes content/scenes/Select.json and LevelSelect.json: the plain list of levels with the totals, a Quit button
+and the prompt it opens."""
 import json, os
 
 LEVELS = ["Training", "Truc1", "Truc2"]
@@ -20,6 +21,26 @@ for i, level in enumerate(LEVELS):
         {"type": "UIButton", "Target": "@Menu", "Method": "Play", "Argument": {"String": level}}],
         "children": [text("Label", (0.5, 0.5), (0, 4), (420, 80), level, 36)]})
 
+def board_button(name, value, method, pos, green=False):
+    return {"name": name, "components": [
+        rect((0.5, 0.5), pos, (220, 80)),
+        {"type": "UIImage", "Sprite": "sprite:board_button_green" if green else "sprite:board_button"},
+        {"type": "UIButton", "Target": "@Menu", "Method": method}],
+        "children": [text("Label", (0.5, 0.5), (0, 4), (200, 70), value, 34)]}
+
+# Over the list, dimming it and keeping the pointer off it; backing out of it stays in the game.
+quit_prompt = {"name": "QuitPrompt", "active": False, "components": [
+    rect((0.5, 0.5), (0, 0), (4000, 2000)), {"type": "UIImage", "Color": [0.03, 0.02, 0.06, 0.6]},
+    {"type": "UIFocusGroup", "DefaultButton": "@Menu/QuitPrompt/Board/Stay", "CancelButton": "@Menu/QuitPrompt/Board/Stay"}],
+    "children": [{"name": "Board", "components": [rect((0.5, 0.5), (0, 0), (600, 340)), {"type": "UIImage", "Sprite": "sprite:board_panel"}],
+        "children": [
+            {"name": "Title", "components": [rect((0.5, 1), (0, -10), (420, 104)), {"type": "UIImage", "Sprite": "sprite:board_title", "RaycastTarget": False}],
+             "children": [text("Label", (0.5, 0.5), (0, 6), (380, 80), "Quit", 40)]},
+            text("Question", (0.5, 0.5), (0, 20), (520, 70), "Leave the game?", 34, bold=False),
+            board_button("Quit", "Quit", "QuitGame", (-130, -90)),
+            board_button("Stay", "Stay", "StayInGame", (130, -90), green=True),
+        ]}]}
+
 def scene():
     return {"objects": [
         {"name": "Camera", "position": [0, 0, -10], "components": [{"type": "Camera", "OrthographicSize": 6.5, "BackgroundColor": "#2B2442"}]},
@@ -29,9 +50,11 @@ def scene():
         {"name": "Bamboo", "position": [0, -3.3], "scale": [1.5, 1.5], "components": [{"type": "SpriteRenderer", "Sprite": "sprite:backdrop_4", "Size": [32, 4.6875], "SortingOrder": -7}]},
         {"name": "Menu", "components": [
             {"type": "Canvas", "SortingOrder": 5},
+            # The list takes the keyboard and pad; backing out of it offers to quit.
+            {"type": "UIFocusGroup", "CancelButton": "@Menu/Quit"},
             {"type": "LevelList", "levels": LEVELS, "practice": ["Training"],
              "buttons": [f"@Menu/Panel/{l}" for l in LEVELS], "labels": [f"@Menu/Panel/{l}/Label" for l in LEVELS],
-             "CoinText": "@Menu/Coins/Text", "DMText": "@Menu/Gems/Text", "click": "@Menu/Click"}],
+             "CoinText": "@Menu/Coins/Text", "DMText": "@Menu/Gems/Text", "click": "@Menu/Click", "quitPrompt": "@Menu/QuitPrompt"}],
          "children": [
              # The click has its own object: the level buttons' "Play" message goes to the menu object.
              {"name": "Click", "components": [{"type": "AudioSource", "Clip": "clip:ui_click", "PlayOnAwake": False}]},
@@ -43,6 +66,12 @@ def scene():
              {"name": "Gems", "components": [rect((0, 1), (260, -50), (220, 64), (0, 0.5))], "children": [
                  {"name": "Icon", "components": [rect((0, 0.5), (30, 0), (56, 56)), {"type": "UIImage", "Sprite": "sprite:hud_icon_gem", "RaycastTarget": False}]},
                  text("Text", (0, 0.5), (150, 0), (160, 56), "0", 36, "Left")]},
+             {"name": "Quit", "components": [
+                 rect((1, 1), (-120, -50), (180, 64)),
+                 {"type": "UIImage", "Sprite": "sprite:hud_button"},
+                 {"type": "UIButton", "Target": "@Menu", "Method": "AskQuit"}],
+              "children": [text("Label", (0.5, 0.5), (0, 3), (160, 56), "Quit", 30)]},
+             quit_prompt,
          ]},
     ]}
 

@@ -8,7 +8,8 @@ namespace Kage.Desktop;
 /// Draws the screen-space canvases over the cameras: canvases by sorting order, each canvas's objects in hierarchy
 /// order (an object's image, then its text, then its children). Images are their sprite's atlas rectangle stretched
 /// over the object's rect (a white texel tinted without a sprite); horizontal and vertical fills crop it, radial fills
-/// are a triangle fan drawn outside the sprite batch. Nothing here allocates once warm.
+/// are a triangle fan drawn outside the sprite batch. The keyboard and pad focus is a gold ring round the focused
+/// button, drawn over the canvas it is on. Nothing here allocates once warm.
 /// </summary>
 public sealed class UIRenderer : IDisposable
 {
@@ -21,6 +22,9 @@ public sealed class UIRenderer : IDisposable
     private readonly BasicEffect _effect;
     private readonly Vector2[] _fan = new Vector2[MaxFanPoints];
     private readonly VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[(MaxFanPoints - 1) * 3];
+    private readonly Vector2[] _ringOuter = new Vector2[FocusRing.Points];
+    private readonly Vector2[] _ringInner = new Vector2[FocusRing.Points];
+    private readonly VertexPositionColorTexture[] _ringVertices = new VertexPositionColorTexture[FocusRing.Points * 6 * 2];
     private Point _screen;
 
     public UIRenderer(GraphicsDevice device, SpriteBatch batch, TextureCache textures, TextDraw text)
@@ -47,12 +51,15 @@ public sealed class UIRenderer : IDisposable
         if (canvases.Count == 0) return;
         _screen = runtime.Input.ScreenSize;
         if (_screen.X <= 0 || _screen.Y <= 0) return;
+        var focused = runtime.Navigation.Focused;
+        var focusCanvas = focused != null ? runtime.Navigation.FocusCanvas : null;
         Begin();
         for (int i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
             if (!canvas.IsActiveAndEnabled) continue;
             DrawNode(canvas.Transform, canvas, canvas.ScaleFactor);
+            if (focused != null && canvas == focusCanvas) DrawFocus(focused, canvas.ScaleFactor, runtime.Time.UnscaledTime);
         }
         _batch.End();
     }
@@ -179,6 +186,69 @@ public sealed class UIRenderer : IDisposable
         return new VertexPositionColorTexture(position, color, uv);
     }
 
+    // ---------------- focus ----------------
+
+    private static readonly Color RingRim = new(58, 30, 12, 230);
+    private static readonly Color RingGold = new(255, 214, 96);
+
+    /// <summary>
+    /// A rounded gold ring with a dark rim a little outside the focused element, breathing slowly on unscaled time
+    /// (a paused game still shows where the focus is).
+    /// </summary>
+    private void DrawFocus(Behaviour focused, float scale, float time)
+    {
+        var rect = UIHit.ScreenRectOf(focused.GameObject);
+        if (!(rect.Width > 0f) || !(rect.Height > 0f)) return;
+        float pulse = 0.5f + 0.5f * MathF.Sin(time * MathF.Tau * 0.9f);
+        float gap = (5f + 3f * pulse) * scale;
+        float gold = 4.5f * scale, rim = 2.5f * scale;
+        float radius = MathF.Min(rect.Height * 0.5f, 16f * scale);
+        var glow = new Color(RingGold.R, RingGold.G, RingGold.B, (byte)(205f + 50f * pulse));
+        int v = 0;
+        v = AddRing(rect, gap + gold + rim, gap - rim, radius, RingRim, v);
+        v = AddRing(rect, gap + gold, gap, radius, glow, v);
+
+        _batch.End();
+        var viewport = _device.Viewport;
+        _effect.World = Matrix.Identity;
+        _effect.View = Matrix.Identity;
+        _effect.Projection = Matrix.CreateOrthographicOffCenter(0f, viewport.Width, viewport.Height, 0f, 0f, 1f);
+        _effect.Texture = _textures.Pixel;
+        _device.BlendState = BlendState.AlphaBlend;
+        _device.DepthStencilState = DepthStencilState.None;
+        _device.RasterizerState = RasterizerState.CullNone;
+        _device.SamplerStates[0] = Sampler;
+        _effect.CurrentTechnique.Passes[0].Apply();
+        _device.DrawUserPrimitives(PrimitiveType.TriangleList, _ringVertices, 0, v / 3);
+        QuadsDrawn += v / 3;
+        Begin();
+    }
+
+    /// <summary>Adds the triangles of a band between two rounded outlines, <paramref name="outer"/> and <paramref name="inner"/> px out.</summary>
+    private int AddRing(RectF rect, float outer, float inner, float radius, Color color, int v)
+    {
+        FocusRing.Outline(rect, outer, radius, _ringOuter);
+        FocusRing.Outline(rect, inner, radius, _ringInner);
+        // Premultiplied, as the sprite batch's colours are.
+        var c = Color.FromNonPremultiplied(color.R, color.G, color.B, color.A);
+        var uv = new Vector2(0.5f, 0.5f);
+        for (int i = 0; i < FocusRing.Points; i++)
+        {
+            int j = (i + 1) % FocusRing.Points;
+            var a = new Vector3(_ringOuter[i], 0f);
+            var b = new Vector3(_ringOuter[j], 0f);
+            var d = new Vector3(_ringInner[i], 0f);
+            var e = new Vector3(_ringInner[j], 0f);
+            _ringVertices[v++] = new VertexPositionColorTexture(a, c, uv);
+            _ringVertices[v++] = new VertexPositionColorTexture(b, c, uv);
+            _ringVertices[v++] = new VertexPositionColorTexture(d, c, uv);
+            _ringVertices[v++] = new VertexPositionColorTexture(d, c, uv);
+            _ringVertices[v++] = new VertexPositionColorTexture(b, c, uv);
+            _ringVertices[v++] = new VertexPositionColorTexture(e, c, uv);
+        }
+        return v;
+    }
+
     // ---------------- text ----------------
 
     private void DrawText(UIText label, RectF rect, float scale)
@@ -206,6 +276,37 @@ public sealed class UIRenderer : IDisposable
     }
 
     public void Dispose() => _effect.Dispose();
+}
+
+/// <summary>The outline of the focus ring: a rounded rectangle grown out of a rect.</summary>
+public static class FocusRing
+{
+    public const int CornerSegments = 6;
+    /// <summary>Points of one outline: each of the four corners' arcs, ends included.</summary>
+    public const int Points = 4 * (CornerSegments + 1);
+
+    /// <summary>
+    /// Writes the outline of <paramref name="rect"/> grown by <paramref name="outset"/> on every side, its corners rounded
+    /// by <paramref name="radius"/> + outset, clockwise on screen from the top-left corner's arc.
+    /// </summary>
+    public static void Outline(RectF rect, float outset, float radius, Span<Vector2> into)
+    {
+        float r = MathF.Max(0f, radius + outset);
+        float x0 = rect.X - outset, y0 = rect.Y - outset, x1 = rect.XMax + outset, y1 = rect.YMax + outset;
+        r = MathF.Min(r, MathF.Min((x1 - x0) * 0.5f, (y1 - y0) * 0.5f));
+        int n = 0;
+        // Corner centres in screen order: top-left, top-right, bottom-right, bottom-left; each arc turns a quarter.
+        Span<Vector2> centres = [new(x0 + r, y0 + r), new(x1 - r, y0 + r), new(x1 - r, y1 - r), new(x0 + r, y1 - r)];
+        for (int c = 0; c < 4; c++)
+        {
+            float start = MathF.PI + c * MathF.PI * 0.5f;
+            for (int s = 0; s <= CornerSegments; s++)
+            {
+                float a = start + s * (MathF.PI * 0.5f) / CornerSegments;
+                into[n++] = centres[c] + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
+            }
+        }
+    }
 }
 
 /// <summary>The outline of a radial fill in the unit square (y up), from the middle's point of view.</summary>

@@ -9,8 +9,12 @@ public partial class MainEventsLog
 
     // ---- death, revive, game over ----
 
+    /// <summary>The cause of the last death, for the revive board's title.</summary>
+    private string _lastCause = "";
+
     public void PlayerDied(string cause)
     {
+        _lastCause = cause;
         Life -= 1;
         if (Life < 0) Life = 0;
         else RefreshLifeText();
@@ -64,6 +68,7 @@ public partial class MainEventsLog
     {
         GameOverCamvas?.SetActive(false);
         HoiSinhCanvas?.SetActive(true);
+        SetText(HoiSinhTitle, DeathTitle.For(_lastCause));
         SetText(mangchet, "You have died " + chet + " times");
     }
 

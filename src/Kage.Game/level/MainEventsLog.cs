@@ -60,6 +60,8 @@ public partial class MainEventsLog : Behaviour
     public GameObject? LoadingPanel;
     public GameObject? checkButton;
     public UIText? mangchet;
+    /// <summary>The revive board's title: it names how the ninja died.</summary>
+    public UIText? HoiSinhTitle;
     public UISlider? AudioSlider;
     public UIText? MusicText;
     public UIImage? Trans2CoolDown;
@@ -263,13 +265,13 @@ public partial class MainEventsLog : Behaviour
         if (Saved.EnsureInt(SavedData.MusicOn) == 1)
         {
             musicOn = true;
-            SetText(MusicText, "On");
+            SetText(MusicText, MusicOnText);
             AudioSource_themeMusic?.Play();
         }
         else
         {
             musicOn = false;
-            SetText(MusicText, "Off");
+            SetText(MusicText, MusicOffText);
             AudioSource_themeMusic?.Stop();
         }
 
@@ -534,19 +536,22 @@ public partial class MainEventsLog : Behaviour
         if (AudioSlider != null) Runtime.Audio.ListenerVolume = AudioSlider.Value;
     }
 
+    public const string MusicOnText = "Music: On";
+    public const string MusicOffText = "Music: Off";
+
     public void MusicOnOff()
     {
         if (musicOn)
         {
             musicOn = false;
-            SetText(MusicText, "Off");
+            SetText(MusicText, MusicOffText);
             AudioSource_themeMusic?.Stop();
             Saved.SetInt(SavedData.MusicOn, 0);
         }
         else
         {
             musicOn = true;
-            SetText(MusicText, "On");
+            SetText(MusicText, MusicOnText);
             AudioSource_Click?.Play();
             AudioSource_themeMusic?.Play();
             Saved.SetInt(SavedData.MusicOn, 1);

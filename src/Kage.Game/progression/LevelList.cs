@@ -5,7 +5,8 @@ namespace Kage.Game;
 
 /// <summary>
 /// A plain list of the game's levels with the coin and gem totals: a button per level, greyed while the
-/// level is locked, with its best scroll count. It stands in until the full level select exists.
+/// level is locked, with its best scroll count, and a way out of the game behind a prompt. It stands in until the
+/// full level select exists.
 /// </summary>
 public class LevelList : Behaviour
 {
@@ -17,6 +18,8 @@ public class LevelList : Behaviour
     public UIText? CoinText;
     public UIText? DMText;
     public AudioSource? click;
+    /// <summary>"Leave the game?", opened by the Quit button and by backing out of the list.</summary>
+    public GameObject? quitPrompt;
 
     private SavedData? _saved;
     private SavedData Saved => _saved ??= new SavedData(Prefs);
@@ -33,7 +36,15 @@ public class LevelList : Behaviour
         if (CoinText != null) CoinText.Text = Saved.EnsureInt(SavedData.Coin).ToString(CultureInfo.InvariantCulture);
         if (DMText != null) DMText.Text = Saved.EnsureInt(SavedData.DM).ToString(CultureInfo.InvariantCulture);
         Runtime.Audio.ListenerVolume = Saved.EnsureFloat(SavedData.AudioValue);
+        quitPrompt?.SetActive(false);
         Refresh();
+        // The keyboard and pad start on the furthest level open, where a returning player goes on.
+        for (int i = Math.Min(levels.Length, buttons.Length) - 1; i >= 0; i--)
+        {
+            if (!IsUnlocked(levels[i])) continue;
+            Runtime.Navigation.Focus(buttons[i]);
+            break;
+        }
     }
 
     public bool IsUnlocked(string level) => Saved.GetInt(SavedData.LevelUnlock(level)) == 1;
@@ -60,5 +71,26 @@ public class LevelList : Behaviour
         if (!IsUnlocked(level)) return;
         click?.Play();
         Runtime.Scenes.LoadScene(level);
+    }
+
+    /// <summary>The Quit button: asks first.</summary>
+    public void AskQuit()
+    {
+        click?.Play();
+        quitPrompt?.SetActive(true);
+    }
+
+    public void StayInGame()
+    {
+        click?.Play();
+        quitPrompt?.SetActive(false);
+    }
+
+    /// <summary>The prompt's Quit: the host closes the game (saving the preferences on the way).</summary>
+    public void QuitGame()
+    {
+        click?.Play();
+        Log.Write("Quit");
+        Runtime.Quit.RequestQuit();
     }
 }

@@ -12,6 +12,7 @@ internal sealed class ClipBinding
     private readonly SpriteRenderer?[] _spriteTargets;
     private readonly GameObject?[] _curveTargets;
     private readonly SpriteRenderer?[] _curveRenderers;
+    private readonly UIImage?[] _curveImages;
 
     public ClipBinding(AnimationClip clip, GameObject root, Behaviour owner)
     {
@@ -28,13 +29,17 @@ internal sealed class ClipBinding
         var curves = clip.CurveArray;
         _curveTargets = new GameObject?[curves.Length];
         _curveRenderers = new SpriteRenderer?[curves.Length];
+        _curveImages = new UIImage?[curves.Length];
         for (int i = 0; i < curves.Length; i++)
         {
             var go = Resolve(root, curves[i].Path, owner);
             _curveTargets[i] = go;
             if (go == null || !IsColor(curves[i].Property)) continue;
+            // A sprite's colour, or a UI image's (a screen fade).
             _curveRenderers[i] = go.GetComponent<SpriteRenderer>();
-            if (_curveRenderers[i] == null) Warn(owner, $"clip '{clip.Name}' animates the colour of '{Describe(curves[i].Path)}', which has no SpriteRenderer");
+            if (_curveRenderers[i] == null) _curveImages[i] = go.GetComponent<UIImage>();
+            if (_curveRenderers[i] == null && _curveImages[i] == null)
+                Warn(owner, $"clip '{clip.Name}' animates the colour of '{Describe(curves[i].Path)}', which has no SpriteRenderer or UIImage");
         }
     }
 
@@ -99,25 +104,31 @@ internal sealed class ClipBinding
                     break;
                 }
                 default:
-                    ApplyColor(_curveRenderers[i], curve.Property, v);
+                    if (_curveRenderers[i] is { } sr) ApplyColor(sr, curve.Property, v);
+                    else if (_curveImages[i] is { IsDestroyed: false } image) image.Color = WithChannel(image.Color, curve.Property, v);
                     break;
             }
         }
     }
 
-    private static void ApplyColor(SpriteRenderer? sr, AnimatedProperty channel, float v)
+    private static void ApplyColor(SpriteRenderer sr, AnimatedProperty channel, float v)
     {
-        if (sr == null || sr.IsDestroyed) return;
-        var c = sr.Color;
+        if (sr.IsDestroyed) return;
+        var c = WithChannel(sr.Color, channel, v);
+        if (c != sr.Color) sr.Color = c;
+    }
+
+    private static Color WithChannel(Color c, AnimatedProperty channel, float v)
+    {
         byte b = (byte)MathF.Round(MathUtil.Clamp01(v) * 255f);
         switch (channel)
         {
-            case AnimatedProperty.ColorR: if (c.R == b) return; c.R = b; break;
-            case AnimatedProperty.ColorG: if (c.G == b) return; c.G = b; break;
-            case AnimatedProperty.ColorB: if (c.B == b) return; c.B = b; break;
-            default: if (c.A == b) return; c.A = b; break;
+            case AnimatedProperty.ColorR: c.R = b; break;
+            case AnimatedProperty.ColorG: c.G = b; break;
+            case AnimatedProperty.ColorB: c.B = b; break;
+            default: c.A = b; break;
         }
-        sr.Color = c;
+        return c;
     }
 
     private static bool IsColor(AnimatedProperty p) => p is AnimatedProperty.ColorR or AnimatedProperty.ColorG or AnimatedProperty.ColorB or AnimatedProperty.ColorA;

@@ -16,6 +16,8 @@ public sealed class RuntimeOptions
     public bool CatchExceptions { get; init; }
     /// <summary>Replaces the content's physics settings (tests).</summary>
     public PhysicsSettings? PhysicsSettings { get; init; }
+    /// <summary>Answers the game's request to quit (the desktop host); null records requests (<see cref="RecordedQuit"/>).</summary>
+    public IQuitService? Quit { get; init; }
 }
 
 /// <summary>Something that draws the scene between LateUpdate and the end of the frame (the desktop host).</summary>
@@ -59,6 +61,8 @@ public sealed class Runtime
         Animation = new AnimationDriver(this);
         Particles = new ParticleDriver(this);
         UI = new UISystem(this);
+        Navigation = new UINavigation(this);
+        Quit = options.Quit ?? new RecordedQuit();
         Tweens = new TweenRunner(this);
         Physics3D = new Physics3DWorld();
     }
@@ -76,6 +80,10 @@ public sealed class Runtime
     public TweenRunner Tweens { get; }
     /// <summary>Ray tests against 3D boxes (on-screen controls).</summary>
     public Physics3DWorld Physics3D { get; }
+    /// <summary>Keyboard and pad focus over the UI's open boards and menus.</summary>
+    public UINavigation Navigation { get; }
+    /// <summary>Asks the host to quit the application.</summary>
+    public IQuitService Quit { get; }
 
     internal Lifecycle Lifecycle { get; }
     internal Scheduler Scheduler { get; }

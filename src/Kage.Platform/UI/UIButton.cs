@@ -62,6 +62,20 @@ public sealed class UIButton : Behaviour
         Clicked?.Invoke();
     }
 
+    /// <summary>
+    /// The keyboard or pad pressed it (<see cref="UINavigation"/>): the same press, release and click messages as a mouse
+    /// click, all at once. A button held by a pointer is left to that pointer.
+    /// </summary>
+    internal void SubmitFromKeys()
+    {
+        if (IsPressed) return;
+        BeginPress(KeysPointer);
+        EndPress(click: true);
+    }
+
+    /// <summary>The pointer id a keyboard or pad press holds the button with for that moment.</summary>
+    private const int KeysPointer = int.MinValue + 1;
+
     /// <summary>Clicks the button as a pointer would (the press and release messages are not sent).</summary>
     public void Click()
     {

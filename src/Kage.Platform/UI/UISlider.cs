@@ -19,6 +19,8 @@ public sealed class UISlider : Behaviour
     public string OnValueChanged = "";
     public UIImage? FillImage;
     public UIRect? Handle;
+    /// <summary>How far one key or pad step moves the value, as a share of the range (<see cref="UINavigation"/>).</summary>
+    public float KeyStep = 0.1f;
 
     /// <summary>True while a pointer drags it.</summary>
     public bool IsDragging { get; private set; }
@@ -48,6 +50,21 @@ public sealed class UISlider : Behaviour
     {
         var rect = UILayout.ScreenRectOf(Transform);
         float t = rect.Width > 0f ? (screenPx.X - rect.X) / rect.Width : 0f;
+        SetNormalized(t);
+    }
+
+    /// <summary>One key step up (+1) or down (−1), stopping at the ends; sends the change like a drag.</summary>
+    internal void Step(int direction)
+    {
+        float step = float.IsFinite(KeyStep) && KeyStep > 0f ? KeyStep : 0.1f;
+        // To the next whole step that way, so a value between steps lands on one and ten presses reach an end.
+        float at = NormalizedValue / step;
+        float t = (direction > 0 ? MathF.Floor(at + 1e-3f) + 1f : MathF.Ceiling(at - 1e-3f) - 1f) * step;
+        SetNormalized(t);
+    }
+
+    private void SetNormalized(float t)
+    {
         t = t >= 1f ? 1f : t > 0f ? t : 0f;
         float v = MinValue + t * (MaxValue - MinValue);
         if (v == Value) return;

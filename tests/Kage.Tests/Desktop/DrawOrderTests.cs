@@ -128,4 +128,29 @@ public class DrawOrderTests
         DrawOrder.Collect(rt.Renderers, -1, items);
         Assert.Equal("back front", Names(items));
     }
+
+    [Fact]
+    public void In_a_level_the_fade_covers_the_hud_and_the_skill_buttons_and_the_boards_cover_the_fade()
+    {
+        var rt = TestRuntime.Create();
+        rt.Input.ScreenSize = new Point(1280, 720);
+        rt.LoadSceneNow("Truc1");
+        rt.Frame(0.02f);
+        var m = rt.FindWithTag("MainEventLog")!.GetComponent<Kage.Game.MainEventsLog>()!;
+        m.PlaySkillsCanvas!.SetActive(true); // the opening fade hides it; here it stands for a level in play
+        m.BlackScene!.SetActive(true);
+        m.PauseCanvas!.SetActive(true);
+
+        // Canvases draw over every camera, in this order; the fade is one of them, not a sprite among the level's.
+        var order = UIHit.SortedCanvases(rt).Select(c => c.GameObject.Name).ToList();
+        Assert.Equal(["HUD", "PlaySkillsCanvas", "BlackScreen", "Boards"], order);
+        Assert.Empty(m.BlackScene.GetComponentsInChildren<Renderer>(includeInactive: true));
+
+        // What is on top is what a click meets: the board's shade over the skill buttons, the fade once the board closes.
+        var dash = UIHit.ScreenRectOf(rt.Find("Level/PlaySkillsCanvas/Dash")!).Center;
+        Assert.Equal("Shade", UIHit.TopmostAt(rt, dash)!.Name);
+        m.PauseCanvas.SetActive(false);
+        Assert.Same(m.BlackScene, UIHit.TopmostAt(rt, dash));
+        Assert.Same(m.BlackScene, UIHit.TopmostAt(rt, UIHit.ScreenRectOf(rt.Find("Level/HUD/Pause")!).Center));
+    }
 }

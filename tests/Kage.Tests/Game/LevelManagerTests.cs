@@ -89,7 +89,7 @@ public class LevelManagerStartTests
         Assert.Equal((1, 6, 16f, 8f, 12f, 4f), (m.Life, m.crit, m.dashCoolDown, m.timeBV, m.transCoolDown, m.transTime));
         Assert.Equal(1f, f.Rt.Audio.ListenerVolume);
         Assert.True(m.musicOn);
-        Assert.Equal("On", m.MusicText!.Text);
+        Assert.Equal("Music: On", m.MusicText!.Text);
         Assert.Equal("footstep_0", m.AudioSource_themeMusic!.Clip!.Name);
         Assert.Equal(1, f.Plays("Music"));
         Assert.Equal(("0", "0", "x 0", "x  1"), (m.CoinText!.Text, m.DMText!.Text, m.ScrollText!.Text, m.Life_bar!.Text));
@@ -129,7 +129,7 @@ public class LevelManagerStartTests
         var f = new ManagerFixture(prefs);
         f.M.MusicOnOff();
         Assert.Equal(0, prefs.GetInt("MusicOn"));
-        Assert.Equal("Off", f.M.MusicText!.Text);
+        Assert.Equal("Music: Off", f.M.MusicText!.Text);
         Assert.False(f.M.AudioSource_themeMusic!.IsPlaying);
 
         var again = new ManagerFixture(prefs);

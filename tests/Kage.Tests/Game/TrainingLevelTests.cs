@@ -50,7 +50,7 @@ public class TrainingLevelTests
         var level = new Level();
         float startX = level.Position.X;
         Assert.True(level.Ninja.Btn_Right_bool);
-        var black = level.Rt.Find("Level/Main Camera/BlackScreen")!;
+        var black = level.Rt.Find("Level/BlackScreen")!;
         Assert.True(black.ActiveSelf);
         level.Until(() => !level.Ninja.Btn_Right_bool, max: 100, what: "the hand-over");
         Assert.True(level.Position.X > startX + 3f);

@@ -345,6 +345,24 @@ public class AnimationTests : IDisposable
     }
 
     [Fact]
+    public void A_colour_curve_fades_a_ui_image_where_there_is_no_sprite()
+    {
+        _content.Clip("fade", """{ "length": 1, "curves": [ { "property": "color.a", "keys": [ { "time": 0, "value": 1 }, { "time": 1, "value": 0 } ] } ] }""");
+        _content.Controller("c", """{ "states": [ { "name": "Fade", "clip": "fade" } ] }""");
+        var rt = _content.Runtime();
+        var go = new GameObject("Black");
+        go.AddComponent<Canvas>();
+        var image = go.AddComponent<UIImage>();
+        image.Color = Color.Black;
+        go.AddComponent<Animator>().Controller = AnimationAssets.GetController(rt.Assets, "c");
+        rt.Add(go);
+        rt.RunFrames(25); // 0.5 s
+        Assert.InRange(image.Color.A, 126, 129);
+        Assert.Equal(Color.Black with { A = image.Color.A }, image.Color);
+        Assert.DoesNotContain(rt.Log.Lines, l => l.Contains("colour"));
+    }
+
+    [Fact]
     public void Play_jumps_to_a_state_and_leaves_a_playing_one_alone_unless_given_a_time()
     {
         _content.Clip("run", """{ "length": 0.1, "loop": true, "sprites": [ { "path": "Body", "frames": [ { "time": 0, "sprite": "run0" }, { "time": 0.05, "sprite": "run1" } ] } ] }""");
