@@ -4,17 +4,20 @@ using SkiaSharp;
 namespace Kage.ArtGen.Characters;
 
 /// <summary>
-/// The player drawn from a <see cref="Pose"/>: bones are solved first, then each part is laid
-/// down as an outlined shape in picture space, so the top-left light stays put even mid-somersault.
+/// A character drawn from a <see cref="Pose"/> in an <see cref="Outfit"/>: bones are solved first, then
+/// each part is laid down as an outlined shape in picture space, so the top-left light stays put even
+/// mid-somersault. The ninja and every soldier share the bones; the outfit gives colours, headgear,
+/// weapon and build.
 /// </summary>
-public static class NinjaRig
+public static class CharacterRig
 {
     // Bone lengths in frame pixels; standing straight the soles sit 46.5 px under the hip.
     public const float Thigh = 21.5f, Shin = 20.5f, AnkleToSole = 4.5f;
     public const float Torso = 24, NeckToHead = 12;
     public const float UpperArm = 14, Forearm = 13;
-    // The head is drawn on a 12.5 px grid and scaled up: a big head keeps the face readable at 100 px.
-    private const float HeadScale = 1.12f, HeadRx = 12.5f, HeadRy = 12f;
+    // The head is drawn on a 12.5 px grid and scaled up (by the outfit's head size): a big head keeps the
+    // face readable at 100 px.
+    private const float HeadRx = 12.5f, HeadRy = 12f;
     private const float TailLong = 50, TailShort = 34;
 
     private readonly record struct LimbBones(SKPoint Root, SKPoint Mid, SKPoint End, float EndAngle);
@@ -24,22 +27,28 @@ public static class NinjaRig
         LimbBones NearLeg, LimbBones FarLeg, LimbBones NearArm, LimbBones FarArm,
         SKPoint NearShoulder);
 
-    public static void Draw(SKCanvas c, Pose pose)
+    public static void Draw(SKCanvas c, Pose pose, Outfit o)
     {
         var b = Solve(pose);
 
         if (pose.Streaks > 0)
             Streaks(c, b, pose.Streaks);
+        if (pose.Slash is { } slash)
+            Slash(c, b, o, slash.From, slash.To);
 
-        var far = Palette.NinjaCloth.Scaled(0.8f);
-        Arm(c, b.FarArm, far, Palette.NinjaWrap.Scaled(0.82f), HandItem.None);
-        Leg(c, b.FarLeg, far, Palette.NinjaTabi.Scaled(0.85f));
-        Sword(c, b);
-        Body(c, b, pose.Breath);
-        Tails(c, b, pose);
-        Leg(c, b.NearLeg, Palette.NinjaCloth, Palette.NinjaTabi);
-        Head(c, b);
-        Arm(c, b.NearArm, Palette.NinjaCloth, Palette.NinjaWrap, pose.Holding);
+        var legs = o.Legs ?? o.Cloth;
+        Arm(c, b.FarArm, o, o.Cloth.Scaled(0.8f), o.Cuffs.Scaled(0.82f), o.Hands.Scaled(0.82f), HandItem.None, pose);
+        Leg(c, b.FarLeg, o, legs.Scaled(0.8f), o.Feet.Scaled(0.85f), o.ShinWraps?.Scaled(0.85f));
+        if (o.Back == BackItem.SlungSword)
+            Sword(c, b);
+        Body(c, b, o, pose.Breath);
+        if (o.Tails)
+            Tails(c, b, o, pose);
+        Leg(c, b.NearLeg, o, legs, o.Feet, o.ShinWraps);
+        if (o.Skirt > 0)
+            Skirt(c, b, o);
+        Head(c, b, o);
+        Arm(c, b.NearArm, o, o.Cloth, o.Cuffs, o.Hands, pose.Holding, pose);
     }
 
     // ---------------------------------------------------------------- bones
@@ -190,10 +199,11 @@ public static class NinjaRig
         return result;
     }
 
-    private static void Leg(SKCanvas c, LimbBones l, Tone cloth, Tone tabi)
+    private static void Leg(SKCanvas c, LimbBones l, Outfit o, Tone cloth, Tone tabi, Tone? wraps)
     {
-        using (var thigh = Capsule(l.Root, 6.4f, l.Mid, 5.2f))
-        using (var shin = Capsule(l.Mid, 5.2f, l.End, 4.2f))
+        float k = o.Limbs;
+        using (var thigh = Capsule(l.Root, 6.4f * k, l.Mid, 5.2f * k))
+        using (var shin = Capsule(l.Mid, 5.2f * k, l.End, 4.2f * k))
         using (var leg = thigh.Op(shin, SKPathOp.Union))
         {
             Painter.Shape(c, leg, cloth, new SKPoint(1.8f, 1.8f), new SKPoint(-2.4f, -2.4f));
@@ -203,7 +213,13 @@ public static class NinjaRig
             var u = Mul(up, 1 / len);
             c.Save();
             c.ClipPath(leg, antialias: true);
-            for (int i = 0; i < 2; i++)
+            if (wraps is { } w)
+            {
+                // Cloth wound from the ankle to just under the knee.
+                using var wound = Capsule(l.End, 4.6f * k, l.End + Mul(u, len * 0.78f), 5.6f * k);
+                Painter.Shape(c, wound, w, new SKPoint(1f, 1f), new SKPoint(-1.4f, -1.4f), 1.4f);
+            }
+            for (int i = 0; i < (wraps == null ? 2 : 3); i++)
             {
                 var at = l.End + Mul(u, 4.5f + i * 4.2f);
                 var n = new SKPoint(-u.Y, u.X);
@@ -230,20 +246,21 @@ public static class NinjaRig
         Painter.Line(c, t0.X, t0.Y, t1.X, t1.Y, Palette.Ink, 1.2f);
     }
 
-    private static void Arm(SKCanvas c, LimbBones l, Tone cloth, Tone wrap, HandItem item)
+    private static void Arm(SKCanvas c, LimbBones l, Outfit o, Tone cloth, Tone cuff, Tone skin, HandItem item, Pose pose)
     {
-        using (var upper = Capsule(l.Root, 5f, l.Mid, 4.3f))
-        using (var fore = Capsule(l.Mid, 4.3f, l.End, 3.7f))
+        float k = o.Limbs;
+        using (var upper = Capsule(l.Root, 5f * k, l.Mid, 4.3f * k))
+        using (var fore = Capsule(l.Mid, 4.3f * k, l.End, 3.7f * k))
         using (var arm = upper.Op(fore, SKPathOp.Union))
         {
             Painter.Shape(c, arm, cloth, new SKPoint(1.6f, 1.6f), new SKPoint(-2f, -2f));
             // Wrist guard: the last stretch of forearm in pale cloth.
             var u = l.Mid - l.End;
             u = Mul(u, 1 / u.Length);
-            using var guard = Capsule(l.End, 3.7f, l.End + Mul(u, 6f), 4f);
+            using var guard = Capsule(l.End, 3.7f * k, l.End + Mul(u, 6f), 4f * k);
             c.Save();
             c.ClipPath(arm, antialias: true);
-            Painter.Shape(c, guard, wrap, new SKPoint(1f, 1f), new SKPoint(-1.4f, -1.4f), 1.4f);
+            Painter.Shape(c, guard, cuff, new SKPoint(1f, 1f), new SKPoint(-1.4f, -1.4f), 1.4f);
             c.Restore();
             Painter.Stroke(c, arm, Palette.Ink, Painter.Outline);
         }
@@ -252,8 +269,10 @@ public static class NinjaRig
         var hand = l.End + Mul(dir, 2.6f);
         if (item == HandItem.Shuriken)
             Shuriken(c, hand + Mul(dir, 3.5f) + new SKPoint(0, -2.5f), 5.2f, l.EndAngle * 0.5f + 10);
-        using var fist = Painter.Ellipse(hand.X, hand.Y, 4.7f, 4.7f);
-        Painter.Shape(c, fist, wrap, new SKPoint(1.2f, 1.2f), new SKPoint(-1.6f, -1.6f), 2.2f);
+        if (item == HandItem.Weapon && o.Weapon == Weapon.Sabre)
+            Sabre(c, hand, pose.Grip is { } grip ? grip + pose.Spin : l.EndAngle, o.BladeLength, pose.Glint);
+        using var fist = Painter.Ellipse(hand.X, hand.Y, 4.7f * k, 4.7f * k);
+        Painter.Shape(c, fist, skin, new SKPoint(1.2f, 1.2f), new SKPoint(-1.6f, -1.6f), 2.2f);
     }
 
     public static void Shuriken(SKCanvas c, SKPoint at, float r, float deg)
@@ -270,7 +289,7 @@ public static class NinjaRig
         Painter.Dot(c, at.X, at.Y, r * 0.2f, Palette.Ink);
     }
 
-    private static void Body(SKCanvas c, Bones b, float breath)
+    private static void Body(SKCanvas c, Bones b, Outfit o, float breath)
     {
         float top = -Torso - 2 - breath * 0.8f, chest = 10 + breath * 0.6f;
         using var torso = new SKPath();
@@ -284,9 +303,9 @@ public static class NinjaRig
         torso.CubicTo(-7.6f, 5, -4f, 5.5f, 0, 5.5f);
         torso.Close();
         // A touch broader than drawn, to carry the thicker limbs.
-        var m = SKMatrix.CreateScale(1.12f, 1).PostConcat(Place(b.Hip, b.TorsoAngle));
+        var m = SKMatrix.CreateScale(o.Girth, 1).PostConcat(Place(b.Hip, b.TorsoAngle));
         torso.Transform(m);
-        Painter.Shape(c, torso, Palette.NinjaCloth, new SKPoint(2f, 2f), new SKPoint(-3f, -3f), 0);
+        Painter.Shape(c, torso, o.Cloth, new SKPoint(2f, 2f), new SKPoint(-3f, -3f), 0);
 
         c.Save();
         c.ClipPath(torso, antialias: true);
@@ -301,7 +320,23 @@ public static class NinjaRig
         using (var sash = Painter.Polygon(new SKPoint(-12, -7.5f), new SKPoint(12, -8.5f), new SKPoint(12, -3.5f), new SKPoint(-12, -2.5f)))
         {
             sash.Transform(m);
-            Painter.Shape(c, sash, Palette.NinjaSash, new SKPoint(0.8f, 1.2f), new SKPoint(-1f, -1.4f), 1.6f);
+            Painter.Shape(c, sash, o.Sash, new SKPoint(0.8f, 1.2f), new SKPoint(-1f, -1.4f), 1.6f);
+        }
+        if (o.Emblem)
+        {
+            // The soldiers' round badge on the chest, with a brush mark in it.
+            using var badge = Painter.Ellipse(2.5f, -16.5f, 4.6f, 4.6f);
+            badge.Transform(m);
+            Painter.Shape(c, badge, o.EmblemTone, new SKPoint(0.8f, 0.8f), new SKPoint(-1f, -1f), 1.5f);
+            using var mark = new SKPath();
+            mark.MoveTo(0.5f, -18.5f);
+            mark.LineTo(4.5f, -18f);
+            mark.MoveTo(2.5f, -19.5f);
+            mark.LineTo(2.3f, -13.8f);
+            mark.MoveTo(0.6f, -15.4f);
+            mark.LineTo(4.6f, -14.6f);
+            mark.Transform(m);
+            Painter.Stroke(c, mark, Palette.Ink, 1.2f);
         }
         c.Restore();
         Painter.Stroke(c, torso, Palette.Ink, Painter.Outline);
@@ -344,18 +379,23 @@ public static class NinjaRig
         Painter.Dot(c, pm.X, pm.Y, 2f, Palette.Iron.Light);
     }
 
-    private static SKMatrix HeadPlace(Bones b) =>
-        SKMatrix.CreateScale(HeadScale, HeadScale).PostConcat(Place(b.Head, b.HeadAngle));
+    private static SKMatrix HeadPlace(Bones b, Outfit o) =>
+        SKMatrix.CreateScale(o.HeadSize, o.HeadSize).PostConcat(Place(b.Head, b.HeadAngle));
 
-    private static void Head(SKCanvas c, Bones b)
+    private static void Head(SKCanvas c, Bones b, Outfit o)
     {
-        var m = HeadPlace(b);
+        if (o.Head == Headgear.ConicalHat)
+        {
+            HatHead(c, b, o);
+            return;
+        }
+        var m = HeadPlace(b, o);
         using var hood = Painter.Ellipse(0, 0, HeadRx, HeadRy);
         using (var nose = Painter.Ellipse(11.2f, 3.5f, 2.6f, 3.2f))
         using (var skull = hood.Op(nose, SKPathOp.Union)!)
         {
             skull.Transform(m);
-            Painter.Shape(c, skull, Palette.NinjaCloth, new SKPoint(2f, 2f), new SKPoint(-3f, -3f), 0);
+            Painter.Shape(c, skull, o.Cloth, new SKPoint(2f, 2f), new SKPoint(-3f, -3f), 0);
             c.Save();
             c.ClipPath(skull, antialias: true);
 
@@ -369,7 +409,7 @@ public static class NinjaRig
                 mask.QuadTo(-5, 8, -1, 2);
                 mask.Close();
                 mask.Transform(m);
-                Painter.Shape(c, mask, Palette.NinjaMask, new SKPoint(0, 1.4f), new SKPoint(-1.6f, -2f), 1.6f);
+                Painter.Shape(c, mask, o.Mask, new SKPoint(0, 1.4f), new SKPoint(-1.6f, -2f), 1.6f);
             }
 
             // Eye slit with one eye looking ahead.
@@ -395,7 +435,7 @@ public static class NinjaRig
             using (var band = Painter.Polygon(new SKPoint(-16, -9.8f), new SKPoint(16, -8.6f), new SKPoint(16, -4.6f), new SKPoint(-16, -5.6f)))
             {
                 band.Transform(m);
-                Painter.Shape(c, band, Palette.ScarfRed, new SKPoint(0, 1.2f), new SKPoint(-1.2f, -1.5f), 1.7f);
+                Painter.Shape(c, band, o.Band, new SKPoint(0, 1.2f), new SKPoint(-1.2f, -1.5f), 1.7f);
             }
             c.Restore();
             Painter.Stroke(c, skull, Palette.Ink, Painter.Outline);
@@ -403,22 +443,22 @@ public static class NinjaRig
 
         using var knot = Painter.Ellipse(-11.5f, -7.4f, 3.4f, 3.1f);
         knot.Transform(m);
-        Painter.Shape(c, knot, Palette.ScarfRed, new SKPoint(0.8f, 0.8f), new SKPoint(-1.2f, -1.2f), 1.9f);
+        Painter.Shape(c, knot, o.Band, new SKPoint(0.8f, 0.8f), new SKPoint(-1.2f, -1.2f), 1.9f);
     }
 
-    private static SKPoint KnotPoint(Bones b) => HeadPlace(b).MapPoint(new SKPoint(-12f, -7.2f));
+    private static SKPoint KnotPoint(Bones b, Outfit o) => HeadPlace(b, o).MapPoint(new SKPoint(-12f, -7.2f));
 
-    private static void Tails(SKCanvas c, Bones b, Pose p)
+    private static void Tails(SKCanvas c, Bones b, Outfit o, Pose p)
     {
         var s = p.Scarf;
-        var knot = KnotPoint(b);
+        var knot = KnotPoint(b, o);
         // The short tail first, so the long one that carries the motion is on top.
-        Ribbon(c, knot, s.Angle + s.Spread, s.Curl * 1.15f, s.Wave * 0.8f, s.Phase + 1.9f, TailShort * s.Length, 5.6f, 3.8f);
-        Ribbon(c, knot, s.Angle, s.Curl, s.Wave, s.Phase, TailLong * s.Length, 6.6f, 4.6f);
+        Ribbon(c, knot, s.Angle + s.Spread, s.Curl * 1.15f, s.Wave * 0.8f, s.Phase + 1.9f, TailShort * s.Length, 5.6f, 3.8f, o.Band);
+        Ribbon(c, knot, s.Angle, s.Curl, s.Wave, s.Phase, TailLong * s.Length, 6.6f, 4.6f, o.Band);
     }
 
     /// <summary>A cloth ribbon along a curve whose heading drifts and flutters, cut in a swallowtail.</summary>
-    private static void Ribbon(SKCanvas c, SKPoint start, float angle, float curl, float wave, float phase, float length, float w0, float w1)
+    private static void Ribbon(SKCanvas c, SKPoint start, float angle, float curl, float wave, float phase, float length, float w0, float w1, Tone tone)
     {
         // A tail that would leave the frame is cut short there rather than clipped flat.
         var bounds = c.DeviceClipBounds;
@@ -468,7 +508,228 @@ public static class NinjaRig
         for (int i = n; i >= 0; i--)
             path.LineTo(centre[i] - Mul(normal[i], half[i]));
         path.Close();
-        Painter.Shape(c, path, Palette.ScarfRed, new SKPoint(1.2f, 1.5f), new SKPoint(-1.4f, -1.8f), 2f);
+        Painter.Shape(c, path, tone, new SKPoint(1.2f, 1.5f), new SKPoint(-1.4f, -1.8f), 2f);
+    }
+
+    // ---------------------------------------------------------------- soldiers
+
+    /// <summary>A tunic's skirt: flaps from the sash that hang over the thighs and flare a little.</summary>
+    private static void Skirt(SKCanvas c, Bones b, Outfit o)
+    {
+        float len = o.Skirt;
+        using var skirt = new SKPath();
+        skirt.MoveTo(-9.5f, -4);
+        skirt.LineTo(9.8f, -4.5f);
+        skirt.CubicTo(10.8f, 0, 11.6f, len * 0.6f, 11.4f, len);
+        skirt.QuadTo(5, len + 1.6f, 1.2f, len - 0.8f);
+        skirt.QuadTo(-4, len + 1.6f, -10.8f, len - 0.4f);
+        skirt.CubicTo(-11.2f, len * 0.6f, -10.6f, 0, -9.5f, -4);
+        skirt.Close();
+        var m = SKMatrix.CreateScale(o.Girth, 1).PostConcat(Place(b.Hip, b.TorsoAngle));
+        skirt.Transform(m);
+        Painter.Shape(c, skirt, o.Cloth.Scaled(0.94f), new SKPoint(1.6f, 1.6f), new SKPoint(-2.2f, -2.2f));
+        // The slit between front and back flaps, and the sash over the top.
+        using (var slit = new SKPath())
+        {
+            slit.MoveTo(1.2f, 1);
+            slit.LineTo(1.2f, len - 1);
+            slit.Transform(m);
+            Painter.Stroke(c, slit, Palette.WithAlpha(Palette.Ink, 0.6f), 1.3f);
+        }
+        using var sash = Painter.Polygon(new SKPoint(-10.4f, -7.5f), new SKPoint(10.6f, -8.3f), new SKPoint(10.6f, -3.4f), new SKPoint(-10.4f, -2.6f));
+        sash.Transform(m);
+        Painter.Shape(c, sash, o.Sash, new SKPoint(0.8f, 1.2f), new SKPoint(-1f, -1.4f), 1.8f);
+    }
+
+    /// <summary>A bare face with a scowl and a moustache, under a conical hat with a lacquered point.</summary>
+    private static void HatHead(SKCanvas c, Bones b, Outfit o)
+    {
+        var m = HeadPlace(b, o);
+        using var round = Painter.Ellipse(0, 0, HeadRx, HeadRy);
+        using var nose = Painter.Ellipse(11.4f, 2.6f, 2.7f, 3.3f);
+        using var skull = round.Op(nose, SKPathOp.Union)!;
+        skull.Transform(m);
+        Painter.Shape(c, skull, o.Hands, new SKPoint(2f, 2f), new SKPoint(-3f, -3f), 0);
+        c.Save();
+        c.ClipPath(skull, antialias: true);
+        // Hair at the back of the head and down the nape.
+        using (var hair = new SKPath())
+        {
+            hair.MoveTo(-16, -14);
+            hair.LineTo(1, -14);
+            hair.QuadTo(-1.5f, -4, -5.5f, 0.5f);
+            hair.QuadTo(-6.5f, 6, -4.5f, 14);
+            hair.LineTo(-16, 14);
+            hair.Close();
+            hair.Transform(m);
+            Painter.Shape(c, hair, o.Hair, new SKPoint(0.8f, 0.8f), new SKPoint(-1f, -1f), 1.4f);
+        }
+        using (var ear = Painter.Ellipse(-2.2f, 1.6f, 2.4f, 3.2f))
+        {
+            ear.Transform(m);
+            Painter.Shape(c, ear, o.Hands.Scaled(0.92f), new SKPoint(0.6f, 0.6f), new SKPoint(-0.8f, -0.8f), 1.3f);
+        }
+        using (var eye = new SKPath())
+        {
+            eye.MoveTo(5, -1.2f);
+            eye.QuadTo(7.8f, -3.8f, 10.6f, -1.6f);
+            eye.QuadTo(7.8f, 0.6f, 5, -1.2f);
+            eye.Close();
+            eye.Transform(m);
+            Painter.Fill(c, eye, Palette.EyeWhite);
+            Painter.Stroke(c, eye, Palette.Ink, 1.1f);
+        }
+        var pupil = m.MapPoint(new SKPoint(8.9f, -1.5f));
+        Painter.Dot(c, pupil.X, pupil.Y, 1.5f, Palette.Ink);
+        // A heavy brow slanting down to the nose: the scowl that reads at game size.
+        using (var brow = Painter.Polygon(new SKPoint(3.4f, -6.6f), new SKPoint(12.4f, -4.2f), new SKPoint(12, -2.7f), new SKPoint(3.6f, -4.6f)))
+        {
+            brow.Transform(m);
+            Painter.Fill(c, brow, Palette.Ink);
+        }
+        using (var moustache = new SKPath())
+        {
+            moustache.MoveTo(7.2f, 7.8f);
+            moustache.QuadTo(10.5f, 5.4f, 14, 6.4f);
+            moustache.QuadTo(11.4f, 7, 10.6f, 9.6f);
+            moustache.QuadTo(9.4f, 8.4f, 7.2f, 7.8f);
+            moustache.Close();
+            moustache.Transform(m);
+            Painter.Shape(c, moustache, o.Hair, new SKPoint(0.4f, 0.4f), new SKPoint(-0.6f, -0.6f), 1f);
+        }
+        c.Restore();
+        Painter.Stroke(c, skull, Palette.Ink, Painter.Outline);
+
+        // The hat: a steep cone on a narrow brim, tilted with the head, a strap under the chin.
+        using (var strap = new SKPath())
+        {
+            strap.MoveTo(-4.5f, -5.5f);
+            strap.QuadTo(-2, 7, 5.5f, 11.2f);
+            strap.Transform(m);
+            Painter.Stroke(c, strap, o.Band.Dark, 1.4f);
+        }
+        using var cone = new SKPath();
+        cone.MoveTo(-16.5f, -6.5f);
+        cone.QuadTo(-8, -13, 0.5f, -25);
+        cone.QuadTo(9, -13, 18, -7.5f);
+        cone.QuadTo(1, -3.8f, -16.5f, -6.5f);
+        cone.Close();
+        cone.Transform(m);
+        Painter.Shape(c, cone, o.Hat, new SKPoint(1.4f, 1.4f), new SKPoint(-2f, -2f));
+        c.Save();
+        c.ClipPath(cone, antialias: true);
+        // Woven ribs running up to the point, and a band round the crown.
+        for (int i = 0; i < 4; i++)
+        {
+            float x = -11 + i * 7.5f;
+            var p0 = m.MapPoint(new SKPoint(0.5f, -25));
+            var p1 = m.MapPoint(new SKPoint(x, -4));
+            Painter.Line(c, p0.X, p0.Y, p1.X, p1.Y, Palette.WithAlpha(o.Hat.Dark, 0.8f), 1f);
+        }
+        using (var band = new SKPath())
+        {
+            band.MoveTo(-14, -7.8f);
+            band.QuadTo(1, -5.2f, 16, -8.6f);
+            band.Transform(m);
+            Painter.Stroke(c, band, o.Band.Base, 2.6f);
+        }
+        c.Restore();
+        Painter.Stroke(c, cone, Palette.Ink, Painter.Outline);
+        var tip = m.MapPoint(new SKPoint(0.5f, -25.5f));
+        using var knob = Painter.Ellipse(tip.X, tip.Y, 2.8f, 2.8f);
+        Painter.Shape(c, knob, o.HatTip, new SKPoint(0.6f, 0.6f), new SKPoint(-0.8f, -0.8f), 1.8f);
+    }
+
+    /// <summary>
+    /// A broad single-edged sabre held at <paramref name="hand"/>, pointing along <paramref name="deg"/>; the
+    /// edge leads a clockwise swing. <paramref name="glint"/> flashes a star on the tip.
+    /// </summary>
+    private static void Sabre(SKCanvas c, SKPoint hand, float deg, float length, float glint)
+    {
+        var u = Heading(deg);
+        var n = new SKPoint(-u.Y, u.X);
+        var guard = hand + Mul(u, 5f);
+        var root = guard + Mul(u, 1.2f);
+        var tip = root + Mul(u, length) + Mul(n, -1.5f);
+
+        using (var grip = Capsule(hand + Mul(u, -8f), 2.3f, guard, 2.3f))
+            Painter.Shape(c, grip, Palette.Lacquer, new SKPoint(0.8f, 0.8f), new SKPoint(-1f, -1f), 1.8f);
+        var pommel = hand + Mul(u, -8.6f);
+        Painter.Dot(c, pommel.X, pommel.Y, 2.9f, Palette.Ink);
+        Painter.Dot(c, pommel.X, pommel.Y, 1.7f, Palette.Iron.Light);
+
+        // Back straight, the edge bellying out towards the tip, which is cut back to the spine.
+        using var blade = new SKPath();
+        blade.MoveTo(root + Mul(n, -1.8f));
+        blade.LineTo(root + Mul(u, length * 0.8f) + Mul(n, -2.2f));
+        blade.QuadTo(root + Mul(u, length * 0.95f) + Mul(n, -2.2f), tip);
+        blade.QuadTo(root + Mul(u, length * 0.9f) + Mul(n, 4.6f), root + Mul(u, length * 0.62f) + Mul(n, 4.2f));
+        blade.QuadTo(root + Mul(u, length * 0.3f) + Mul(n, 3.2f), root + Mul(n, 2.4f));
+        blade.Close();
+        Painter.Shape(c, blade, Palette.Steel, new SKPoint(0.8f, 0.8f), new SKPoint(-1.2f, -1.2f), 2f);
+        // The bright bevel along the edge.
+        var e0 = root + Mul(u, 3) + Mul(n, 1.3f);
+        var e1 = root + Mul(u, length * 0.75f) + Mul(n, 2.6f);
+        Painter.Line(c, e0.X, e0.Y, e1.X, e1.Y, Palette.WithAlpha(SKColors.White, 0.7f), 1.1f);
+
+        using (var tsuba = Capsule(guard + Mul(n, 4.6f), 1.7f, guard - Mul(n, 4.6f), 1.7f))
+            Painter.Shape(c, tsuba, Palette.Iron, new SKPoint(0.6f, 0.6f), new SKPoint(-0.8f, -0.8f), 1.8f);
+
+        if (glint > 0)
+            Glint(c, tip + Mul(u, -3), 9 * glint);
+    }
+
+    /// <summary>A four-point star of light with a soft halo.</summary>
+    private static void Glint(SKCanvas c, SKPoint at, float r)
+    {
+        using (var halo = Painter.FillPaint(Palette.Spark))
+        {
+            halo.Shader = SKShader.CreateRadialGradient(at, r,
+                [Palette.WithAlpha(SKColors.White, 0.9f), Palette.WithAlpha(Palette.SparkEdge, 0.35f), Palette.WithAlpha(Palette.SparkEdge, 0f)],
+                [0f, 0.35f, 1f], SKShaderTileMode.Clamp);
+            c.DrawCircle(at.X, at.Y, r, halo);
+        }
+        using var star = new SKPath();
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4 - MathF.PI / 2, rr = i % 2 == 0 ? r : r * 0.16f;
+            var p = new SKPoint(at.X + MathF.Cos(a) * rr, at.Y + MathF.Sin(a) * rr);
+            if (i == 0) star.MoveTo(p); else star.LineTo(p);
+        }
+        star.Close();
+        Painter.Fill(c, star, SKColors.White);
+    }
+
+    /// <summary>The pale crescent a blade leaves where it has just swept, about the near shoulder.</summary>
+    private static void Slash(SKCanvas c, Bones b, Outfit o, float from, float to)
+    {
+        // Out to where the blade's tip is now: from the shoulder through the hand, guard and blade.
+        var centre = b.NearShoulder;
+        float outer = (b.NearArm.End - centre).Length + 8.8f + o.BladeLength, inner = outer - 24;
+        using var arc = new SKPath();
+        int steps = 24;
+        for (int i = 0; i <= steps; i++)
+        {
+            float t = (float)i / steps;
+            float r = outer + 1.5f * MathF.Sin(t * MathF.PI);
+            var q = centre + Mul(Heading(from + (to - from) * t), r);
+            if (i == 0) arc.MoveTo(q); else arc.LineTo(q);
+        }
+        for (int i = steps; i >= 0; i--)
+        {
+            float t = (float)i / steps;
+            // Thin at the start of the sweep, full where the blade is now.
+            float r = outer - (outer - inner) * t * t;
+            arc.LineTo(centre + Mul(Heading(from + (to - from) * t), r));
+        }
+        arc.Close();
+        using var paint = Painter.FillPaint(Palette.Spark);
+        var a = centre + Mul(Heading(from), outer);
+        var z = centre + Mul(Heading(to), outer);
+        paint.Shader = SKShader.CreateLinearGradient(a, z,
+            [Palette.WithAlpha(Palette.SparkEdge, 0f), Palette.WithAlpha(Palette.Spark, 0.55f), Palette.WithAlpha(SKColors.White, 0.9f)],
+            [0f, 0.6f, 1f], SKShaderTileMode.Clamp);
+        c.DrawPath(arc, paint);
     }
 
     private static void Streaks(SKCanvas c, Bones b, float strength)
