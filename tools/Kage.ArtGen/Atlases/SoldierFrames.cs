@@ -164,7 +164,7 @@ public static class SoldierFrames
             FarArm = new(-55, 30),
             Holding = HandItem.Weapon,
             Grip = 0,
-            Slash = (-150, 0),
+            Slash = (-115, 0),
         },
         _ => new()
         {
@@ -248,10 +248,10 @@ public static class SoldierFrames
             Nod = 10,
             NearLeg = new(12, 16),
             FarLeg = new(-2, 8),
-            NearArm = new(150, 20),
+            NearArm = new(120, 30),
             FarArm = new(30, 30),
             Holding = HandItem.Weapon,
-            Grip = 265,
+            Grip = 110,
             Spin = -90,
             SpinCentre = new(64, 100),
         },
