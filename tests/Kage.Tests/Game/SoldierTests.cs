@@ -269,6 +269,8 @@ public class SoldierBehaviourTests
         Assert.Same(s.boderInR, s.target);
         Assert.Equal(pushes + 1, f.Plays("PushBack"));
         Assert.Equal(2, s.hp);
+        f.Frame();
+        Assert.True(s.anim!.IsInState("Hurt"));
 
         f.HoldNinja(s.Transform.Position.X + 4f);
         f.Until(() => s.target == f.Ninja.Transform, 120, "the chase");
@@ -276,6 +278,22 @@ public class SoldierBehaviourTests
         s.GameObject.SendMessage("Hit", Vector2.Zero);
         Assert.Same(f.Ninja.Transform, s.target);
         Assert.True(s.canSeePlayer);
+    }
+
+    [Fact]
+    public void A_hit_during_a_stroke_does_not_cut_it_short()
+    {
+        var f = new SoldierFixture();
+        f.PlaceNinja(1.4f);
+        var s = f.Soldier(0f);
+        f.Until(() => s.attacking, 5, "the stroke");
+        f.Frame();
+        f.Rt.Random.ScriptInts(98);
+        s.Hit(Vector2.Zero);
+        f.Frame();
+        Assert.True(s.anim!.IsInState("Attack"));
+        f.Wait(0.5f);
+        Assert.True(f.Ninja.isDieing);
     }
 
     [Fact]
@@ -412,6 +430,9 @@ public class SoldierContentTests
         int player = 1 << 8, ground = 1 << 10, ignore = 1 << 2;
         Assert.Equal(player | ground, soldier.layer & (player | ground));
         Assert.Equal(0, soldier.layer & ignore);
+
+        foreach (var parameter in new[] { "Follow", "Attack", "Hurt", "Die" })
+            Assert.True(soldier.anim.HasParameter(parameter), parameter);
 
         var attack = soldier.anim.Controller!.States.Single(st => st.Name == "Attack").Clip!;
         Assert.True(attack.Length <= soldier.attackingTime, $"the stroke's clip runs {attack.Length} s");
