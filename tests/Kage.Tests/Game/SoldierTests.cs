@@ -330,9 +330,13 @@ public class SoldierBehaviourTests
         Assert.Equal(0f, body.GravityScale);
         Assert.All(s.GameObject.GetComponents<Collider2D>(), c => Assert.False(c.Enabled));
         var at = s.Transform.Position;
-        f.Wait(2.9f);
+        var look = s.anim.GetComponent<SpriteRenderer>()!;
+        f.Wait(2.2f);
+        Assert.Equal(1f, look.Color.A / 255f, 2);
+        f.Wait(0.7f);
         Assert.False(s.GameObject.IsDestroyed);
         Assert.Equal(at, s.Transform.Position);
+        Assert.InRange(look.Color.A / 255f, 0.05f, 0.3f); // fading out
         f.Wait(0.12f);
         Assert.True(s.GameObject.IsDestroyed);
     }
