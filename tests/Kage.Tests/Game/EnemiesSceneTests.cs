@@ -47,7 +47,7 @@ public class EnemiesSceneTests
     }
 
     [Fact]
-    public void From_outside_its_watched_zone_three_shurikens_kill_the_first_soldier_and_the_kill_is_credited()
+    public void Shurikens_thrown_from_outside_its_watched_zone_kill_the_first_soldier_and_the_kill_is_credited()
     {
         var play = new Play();
         var soldier = play.Soldier("Soldier 1");
