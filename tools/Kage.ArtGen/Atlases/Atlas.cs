@@ -42,6 +42,7 @@ public static class AtlasRegistry
         new FxSheet(),
         new StageSheet(),
         new ItemsSheet(),
+        new SoldierSheet("linh_cam_kiem", Characters.Outfits.SwordSoldier, SoldierFrames.Sword),
     ];
 
     public static Atlas? Find(string name) => All.FirstOrDefault(a => a.Name == name);

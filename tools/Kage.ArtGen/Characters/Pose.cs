@@ -22,8 +22,8 @@ public readonly record struct Limb(float Upper = 0, float Bend = 0, SKPoint? Rea
 /// </summary>
 public readonly record struct Scarf(float Angle, float Curl = 0, float Wave = 10, float Phase = 0, float Length = 1f, float Spread = 16);
 
-/// <summary>What the ninja holds in the near hand.</summary>
-public enum HandItem { None, Shuriken }
+/// <summary>What the near hand holds: a shuriken, or the outfit's own weapon.</summary>
+public enum HandItem { None, Shuriken, Weapon }
 
 /// <summary>
 /// Everything that changes from frame to frame. Positions are frame pixels, y down; the frame
@@ -50,4 +50,10 @@ public sealed record Pose
     public HandItem Holding { get; init; }
     /// <summary>Speed lines behind the body, 0 for none.</summary>
     public float Streaks { get; init; }
+    /// <summary>Angle of the held weapon in the picture, clockwise, 0 = +x, turned with <see cref="Spin"/>; null follows the hand.</summary>
+    public float? Grip { get; init; }
+    /// <summary>The arc a blade has just swept, as clockwise angles about the near shoulder; null for none.</summary>
+    public (float From, float To)? Slash { get; init; }
+    /// <summary>0..1: light catching the weapon's tip, the tell before a stroke.</summary>
+    public float Glint { get; init; }
 }
