@@ -71,6 +71,47 @@ public class AudioTests : IDisposable
         Assert.Equal(seconds, info.Length, 4);
     }
 
+    /// <summary>The repository's first theme: 12 bars of 4 beats at 80 per minute, mono at 44.1 kHz.</summary>
+    private static string RepoTheme => Path.Combine(AssetStore.LocateContent(), "sounds", "theme_0.ogg");
+
+    [Fact]
+    public void An_ogg_clip_is_found_by_name_and_its_length_comes_from_the_stream()
+    {
+        File.Copy(RepoTheme, _content.FullPath("sounds/theme.ogg"));
+        var rt = _content.Runtime();
+        var clip = rt.Assets.TryGetClip("theme")!;
+        Assert.True(clip.IsOgg);
+        var info = AudioClipInfo.Of(clip);
+        Assert.Equal((44100, 1, 0), (info.SampleRate, info.Channels, info.BitsPerSample));
+        Assert.Equal(36.0, info.Length, 6);
+
+        // A source's clock follows that length, as for a WAV.
+        var go = new GameObject("Music");
+        var s = go.AddComponent<AudioSource>();
+        s.PlayOnAwake = false;
+        rt.Add(go);
+        s.Play(clip);
+        rt.RunFor(35.9f);
+        Assert.True(s.IsPlaying);
+        rt.RunFor(0.2f);
+        Assert.False(s.IsPlaying);
+    }
+
+    [Fact]
+    public void A_cut_off_ogg_lasts_as_long_as_what_is_left_and_a_broken_one_nothing()
+    {
+        var bytes = File.ReadAllBytes(RepoTheme);
+        File.WriteAllBytes(_content.FullPath("sounds/cut.ogg"), bytes[..(bytes.Length / 4)]);
+        File.WriteAllBytes(_content.FullPath("sounds/headers.ogg"), bytes[..60]);
+        _content.Write("sounds/text.ogg", "not a sound");
+        double Length(string name) => AudioClipInfo.Duration(new AudioClip(name, _content.FullPath($"sounds/{name}.ogg")));
+
+        Assert.InRange(Length("cut"), 5.0, 12.0); // a quarter of the bytes: about a quarter of the music
+        Assert.Equal(0.0, Length("headers"));
+        Assert.Equal(0.0, Length("text"));
+        Assert.Equal(0.0, Length("gone"));
+    }
+
     [Fact]
     public void A_file_that_is_not_a_wav_lasts_nothing()
     {
