@@ -246,11 +246,12 @@ public class AudioTests : IDisposable
     {
         public List<string> Calls = new();
         public void Play(AudioSource source, AudioClip clip, bool loop, float volume, float pitch) => Calls.Add($"Play {clip.Name} loop={loop} vol={volume} pitch={pitch}");
-        public void PlayOneShot(AudioSource source, AudioClip clip, float volume, float pitch) => Calls.Add($"OneShot {clip.Name} vol={volume}");
+        public void PlayOneShot(AudioSource source, AudioClip clip, float sourceVolume, float volumeScale, float pitch) => Calls.Add($"OneShot {clip.Name} vol={sourceVolume}x{volumeScale}");
         public void Stop(AudioSource source) => Calls.Add("Stop");
         public void Pause(AudioSource source) => Calls.Add("Pause");
         public void Resume(AudioSource source) => Calls.Add("Resume");
         public void SetVolume(AudioSource source, float volume) => Calls.Add($"Volume {volume}");
+        public void Release(AudioSource source) => Calls.Add($"Release {source.GameObject.Name}");
         public void SetListenerVolume(float volume) => Calls.Add($"Listener {volume}");
         public void SetPaused(bool paused) => Calls.Add($"Paused {paused}");
     }
@@ -274,8 +275,37 @@ public class AudioTests : IDisposable
         s.PlayOneShot(Clip(rt, "hum"), 0.5f);
         s.Stop();
         Assert.Equal(
-            ["Listener 0.5", "Listener 1", "Paused True", "Play jump loop=False vol=0.5 pitch=1", "Volume 0", "Volume 0.5", "OneShot hum vol=0.25", "Stop"],
+            ["Listener 0.5", "Listener 1", "Paused True", "Play jump loop=False vol=0.5 pitch=1", "Volume 0", "Volume 0.5", "OneShot hum vol=0.5x0.5", "Stop"],
             backend.Calls);
+    }
+
+    [Fact]
+    public void A_source_that_goes_is_released_alone_or_with_its_scene_and_a_kept_one_is_not()
+    {
+        _content.Write("scenes/Hall.json", """
+            { "objects": [
+              { "name": "Radio", "components": [ { "type": "AudioSource", "Clip": "clip:hum", "Loop": true } ] },
+              { "name": "Bell", "components": [ { "type": "AudioSource", "PlayOnAwake": false } ] },
+              { "name": "Drum", "components": [ { "type": "AudioSource", "PlayOnAwake": false } ] } ] }
+            """);
+        _content.Write("scenes/Yard.json", """{ "objects": [] }""");
+        var rt = _content.Runtime();
+        var backend = new FakeBackend();
+        rt.Audio.Backend = backend;
+        rt.LoadSceneNow("Hall");
+        var kept = new GameObject("Jukebox");
+        kept.AddComponent<AudioSource>().PlayOnAwake = false;
+        rt.Add(kept);
+        rt.DontDestroyOnLoad(kept);
+
+        rt.Destroy(rt.Find("Drum")!);
+        rt.Frame(0.02f);
+        Assert.Equal(["Listener 1", "Play hum loop=True vol=1 pitch=1", "Release Drum"], backend.Calls);
+
+        backend.Calls.Clear();
+        rt.LoadSceneNow("Yard");
+        Assert.Equal(["Release Bell", "Release Radio", "Stop"], backend.Calls.Order());
+        Assert.False(kept.IsDestroyed);
     }
 
     [Fact]
