@@ -29,9 +29,11 @@ public interface IVoiceDevice
 }
 
 /// <summary>
-/// Plays what the engine's audio sources do on a device. Each source has one voice of its own, kept between plays;
-/// one-shots come from a pool per clip, at most <see cref="MaxOneShots"/> at once (the oldest makes room for a new
-/// one). Every volume is the source's times the one-shot's scale times the listener volume.
+/// Plays what the engine's audio sources do on a device. Each source plays one voice of its own at a time, and keeps
+/// the voices of its last few clips for the next play (a footstep source that picks among three steps makes no new
+/// voice after the first round); one-shots come from a pool per clip, at most <see cref="MaxOneShots"/> at once (the
+/// oldest makes room for a new one). Every volume is the source's times the one-shot's scale times the listener
+/// volume.
 /// <para>
 /// The game pausing (its clock stopped, or <see cref="AudioModel.Paused"/>) holds every sound where it is, and the
 /// resume carries on from there; what the pause board plays (short sounds started on the frame of the pause or while
@@ -46,6 +48,8 @@ public sealed class VoiceMixer : IAudioBackend, IDisposable
     public const int DefaultMaxOneShots = 24;
     /// <summary>Stopped one-shot voices kept ready per clip; more are freed.</summary>
     public const int IdlePerClip = 4;
+    /// <summary>Voices a source keeps for the clips it played last.</summary>
+    public const int KeptPerSource = 4;
 
     private sealed class Voice
     {
@@ -66,8 +70,15 @@ public sealed class VoiceMixer : IAudioBackend, IDisposable
         public int BornFrame;
     }
 
+    /// <summary>A source's voice now, and the ones it keeps for its recent clips (the current one among them).</summary>
+    private sealed class SourceVoices
+    {
+        public Voice? Current;
+        public readonly List<Voice> Kept = new(KeptPerSource);
+    }
+
     private readonly IVoiceDevice _device;
-    private readonly Dictionary<AudioSource, Voice> _mains = new();
+    private readonly Dictionary<AudioSource, SourceVoices> _mains = new();
     private readonly List<Voice> _oneShots = new(); // oldest first
     private readonly Dictionary<AudioClip, Stack<Voice>> _idle = new();
     private float _listener = 1f;
@@ -85,7 +96,16 @@ public sealed class VoiceMixer : IAudioBackend, IDisposable
 
     public int MaxOneShots { get; }
     public int OneShotCount => _oneShots.Count;
-    public int SourceVoiceCount => _mains.Count;
+    /// <summary>Voices the sources hold, playing or kept.</summary>
+    public int SourceVoiceCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var sv in _mains.Values) n += sv.Kept.Count;
+            return n;
+        }
+    }
     public bool GamePaused => _gamePaused;
     public bool Background => _background;
 
@@ -111,8 +131,8 @@ public sealed class VoiceMixer : IAudioBackend, IDisposable
             var v = _oneShots[i];
             if (v.Running && v.Device.IsStopped) Retire(i);
         }
-        foreach (var v in _mains.Values)
-            if (v.Running && v.Device.IsStopped) End(v, stopDevice: false);
+        foreach (var sv in _mains.Values)
+            if (sv.Current is { Running: true } v && v.Device.IsStopped) End(v, stopDevice: false);
         _frame++;
     }
 
@@ -120,23 +140,28 @@ public sealed class VoiceMixer : IAudioBackend, IDisposable
 
     public void Play(AudioSource source, AudioClip clip, bool loop, float volume, float pitch)
     {
-        if (_mains.TryGetValue(source, out var v))
-        {
-            End(v, stopDevice: true);
-            if (v.Clip != clip || v.Loop != loop)
-            {
-                v.Device.Dispose();
-                _mains.Remove(source);
-                v = null;
-            }
-        }
+        if (!_mains.TryGetValue(source, out var sv)) _mains[source] = sv = new SourceVoices();
+        if (sv.Current != null) End(sv.Current, stopDevice: true);
+        sv.Current = null;
+
+        Voice? v = null;
+        foreach (var kept in sv.Kept)
+            if (kept.Clip == clip && kept.Loop == loop) v = kept;
         if (v == null)
         {
             var device = _device.CreateVoice(clip, loop);
             if (device == null) return;
+            if (sv.Kept.Count >= KeptPerSource)
+            {
+                // The clip played longest ago makes room.
+                sv.Kept[0].Device.Dispose();
+                sv.Kept.RemoveAt(0);
+            }
             v = new Voice { Device = device, Clip = clip, Loop = loop, Owner = source };
-            _mains[source] = v;
         }
+        else sv.Kept.Remove(v);
+        sv.Kept.Add(v); // most recent last
+        sv.Current = v;
         Begin(v, volume, 1f, pitch);
     }
 
@@ -157,7 +182,7 @@ public sealed class VoiceMixer : IAudioBackend, IDisposable
 
     public void Stop(AudioSource source)
     {
-        if (_mains.TryGetValue(source, out var v)) End(v, stopDevice: true);
+        if (_mains.TryGetValue(source, out var sv) && sv.Current != null) End(sv.Current, stopDevice: true);
         RetireOneShotsOf(source);
     }
 
@@ -167,7 +192,7 @@ public sealed class VoiceMixer : IAudioBackend, IDisposable
 
     public void SetVolume(AudioSource source, float volume)
     {
-        if (_mains.TryGetValue(source, out var v))
+        if (_mains.TryGetValue(source, out var sv) && sv.Current is { } v)
         {
             v.SourceVolume = volume;
             ApplyVolume(v);
@@ -182,10 +207,13 @@ public sealed class VoiceMixer : IAudioBackend, IDisposable
 
     public void Release(AudioSource source)
     {
-        if (_mains.Remove(source, out var v))
+        if (_mains.Remove(source, out var sv))
         {
-            End(v, stopDevice: true);
-            v.Device.Dispose();
+            foreach (var v in sv.Kept)
+            {
+                End(v, stopDevice: true);
+                v.Device.Dispose();
+            }
         }
         RetireOneShotsOf(source);
     }
@@ -193,7 +221,8 @@ public sealed class VoiceMixer : IAudioBackend, IDisposable
     public void SetListenerVolume(float volume)
     {
         _listener = volume;
-        foreach (var v in _mains.Values) ApplyVolume(v);
+        foreach (var sv in _mains.Values)
+            if (sv.Current != null) ApplyVolume(sv.Current);
         foreach (var v in _oneShots) ApplyVolume(v);
     }
 
@@ -215,14 +244,16 @@ public sealed class VoiceMixer : IAudioBackend, IDisposable
     /// <summary>Stops everything at once (the game stopped on an error).</summary>
     public void StopAll()
     {
-        foreach (var v in _mains.Values) End(v, stopDevice: true);
+        foreach (var sv in _mains.Values)
+            if (sv.Current != null) End(sv.Current, stopDevice: true);
         for (int i = _oneShots.Count - 1; i >= 0; i--) Retire(i);
     }
 
     public void Dispose()
     {
         StopAll();
-        foreach (var v in _mains.Values) v.Device.Dispose();
+        foreach (var sv in _mains.Values)
+            foreach (var v in sv.Kept) v.Device.Dispose();
         _mains.Clear();
         ReleaseUnused();
     }
@@ -264,7 +295,8 @@ public sealed class VoiceMixer : IAudioBackend, IDisposable
 
     private void ApplyAll()
     {
-        foreach (var v in _mains.Values) Apply(v);
+        foreach (var sv in _mains.Values)
+            if (sv.Current != null) Apply(sv.Current);
         foreach (var v in _oneShots) Apply(v);
     }
 
@@ -298,7 +330,7 @@ public sealed class VoiceMixer : IAudioBackend, IDisposable
 
     private void SetSourcePaused(AudioSource source, bool paused)
     {
-        if (_mains.TryGetValue(source, out var v))
+        if (_mains.TryGetValue(source, out var sv) && sv.Current is { } v)
         {
             v.SourcePaused = paused;
             Apply(v);
@@ -319,12 +351,14 @@ public sealed class VoiceMixer : IAudioBackend, IDisposable
         if (paused)
         {
             // The pause's own click was started this frame, just before the clock stopped: it plays on.
-            foreach (var v in _mains.Values) v.GameHeld = v.Loop || v.BornFrame != _frame;
+            foreach (var sv in _mains.Values)
+                if (sv.Current is { } v) v.GameHeld = v.Loop || v.BornFrame != _frame;
             foreach (var v in _oneShots) v.GameHeld = v.BornFrame != _frame;
         }
         else
         {
-            foreach (var v in _mains.Values) v.GameHeld = false;
+            foreach (var sv in _mains.Values)
+                if (sv.Current is { } v) v.GameHeld = false;
             foreach (var v in _oneShots) v.GameHeld = false;
         }
         ApplyAll();

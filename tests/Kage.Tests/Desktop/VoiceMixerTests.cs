@@ -58,27 +58,28 @@ public class VoiceMixerTests
     private static AudioSource Source(string name = "src") => new GameObject(name).AddComponent<AudioSource>();
 
     [Fact]
-    public void A_source_keeps_its_voice_for_the_same_clip_and_lets_it_go_when_released()
+    public void A_source_plays_one_voice_at_a_time_and_keeps_those_of_its_last_clips()
     {
         var s = Source();
         _mixer.Play(s, Hit, false, 0.5f, 2f);
-        var first = _device.Last;
-        Assert.Equal((State.Playing, 0.5f, 2f), (first.State, first.Volume, first.Pitch));
+        var hit = _device.Last;
+        Assert.Equal((State.Playing, 0.5f, 2f), (hit.State, hit.Volume, hit.Pitch));
 
-        first.End();
-        _mixer.Update(false);
-        _mixer.Play(s, Hit, false, 1f, 1f); // again: the same voice from the start
-        Assert.Single(_device.Made);
-        Assert.Equal((State.Playing, 2), (first.State, first.Plays));
+        // Another clip stops the first; playing the first again reuses its voice from the start.
+        _mixer.Play(s, Step, false, 1f, 1f);
+        Assert.Equal(State.Stopped, hit.State);
+        _mixer.Play(s, Hit, false, 1f, 1f);
+        Assert.Equal((State.Playing, 2, 2), (hit.State, hit.Plays, _device.Made.Count));
+        Assert.Equal(State.Stopped, _device.Of("step").Single().State);
 
-        _mixer.Play(s, Step, false, 1f, 1f); // another clip: the old voice goes
-        Assert.True(first.Disposed);
-        var second = _device.Last;
-        _mixer.Stop(s);
-        Assert.Equal(State.Stopped, second.State);
+        // Past the kept few, the clip played longest ago lets its voice go.
+        foreach (var name in new[] { "a", "b", "c" }) _mixer.Play(s, new AudioClip(name, name + ".wav"), false, 1f, 1f);
+        Assert.True(_device.Of("step").Single().Disposed);
+        Assert.False(hit.Disposed);
+        Assert.Equal(VoiceMixer.KeptPerSource, _mixer.SourceVoiceCount);
 
         _mixer.Release(s);
-        Assert.True(second.Disposed);
+        Assert.All(_device.Made, v => Assert.True(v.Disposed));
         Assert.Equal(0, _mixer.SourceVoiceCount);
         _mixer.Play(Source(), new AudioClip("broken", "x.wav"), false, 1f, 1f); // unloadable: plays nothing
         Assert.Equal(0, _mixer.SourceVoiceCount);
