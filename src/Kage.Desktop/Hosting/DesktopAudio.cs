@@ -44,13 +44,25 @@ public sealed class DesktopAudio : IDisposable
         }
     }
 
-    /// <summary>Becomes the runtime's audio backend; a scene letting its assets go frees the clips nothing plays.</summary>
+    /// <summary>
+    /// Becomes the runtime's audio backend and starts decoding the music; a scene letting its assets go frees the clips
+    /// nothing plays.
+    /// </summary>
     public void Attach(Runtime runtime)
     {
-        if (_mixer == null) return;
+        if (_mixer == null || _device == null) return;
         _runtime = runtime;
         runtime.Audio.Backend = _mixer;
         runtime.Assets.Released += _mixer.ReleaseUnused;
+        try
+        {
+            var sounds = runtime.Assets.PathOf("sounds");
+            if (Directory.Exists(sounds)) _device.Prefetch(Directory.GetFiles(sounds, "*.ogg"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Only a head start: each clip is still loaded when first played, and says then what is wrong.
+        }
     }
 
     /// <summary>Before each frame: whether the window is in the background.</summary>

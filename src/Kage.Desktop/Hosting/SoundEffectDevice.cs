@@ -6,11 +6,15 @@ namespace Kage.Desktop;
 
 /// <summary>
 /// Voices on MonoGame's audio: one <see cref="SoundEffect"/> per clip, loaded on first use and kept while a voice
-/// uses it, and a <see cref="SoundEffectInstance"/> per voice. Ogg Vorbis is decoded once, whole, into 16-bit PCM, so
-/// a looping theme is one buffer that OpenAL wraps without a gap.
+/// uses it, and a <see cref="SoundEffectInstance"/> per voice. Ogg Vorbis is decoded once per run, whole, into 16-bit
+/// PCM that is kept, so a looping theme is one buffer that OpenAL wraps without a gap, and a level that plays it
+/// again only uploads it. Decoding a theme takes a few hundred milliseconds: <see cref="Prefetch"/> does it in the
+/// background from start-up, so the first frame of a level does not stall on its music.
 /// </summary>
 public sealed class SoundEffectDevice(Log log) : IVoiceDevice
 {
+    private sealed record Pcm(byte[] Bytes, int Rate, AudioChannels Channels);
+
     private sealed class Loaded(SoundEffect effect)
     {
         public readonly SoundEffect Effect = effect;
@@ -18,6 +22,7 @@ public sealed class SoundEffectDevice(Log log) : IVoiceDevice
     }
 
     private readonly Dictionary<string, Loaded> _loaded = new(StringComparer.Ordinal);
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, Task<Pcm>> _decoded = new(StringComparer.Ordinal);
     // Said once per file: a bad clip would otherwise fill the log each time it is played.
     private readonly HashSet<string> _failed = new(StringComparer.Ordinal);
     private bool _limitLogged;
@@ -32,7 +37,7 @@ public sealed class SoundEffectDevice(Log log) : IVoiceDevice
             if (_failed.Contains(clip.Path)) return null;
             try
             {
-                loaded = new Loaded(clip.IsOgg ? DecodeOgg(clip.Path) : SoundEffect.FromFile(clip.Path));
+                loaded = new Loaded(clip.IsOgg ? LoadOgg(clip.Path) : SoundEffect.FromFile(clip.Path));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException
                                           or NotSupportedException or InvalidOperationException or FormatException)
@@ -61,8 +66,23 @@ public sealed class SoundEffectDevice(Log log) : IVoiceDevice
         if (gone != null) foreach (var path in gone) _loaded.Remove(path);
     }
 
-    /// <summary>The whole stream as one sound effect.</summary>
-    private static SoundEffect DecodeOgg(string path)
+    /// <summary>Starts decoding these Ogg files on the thread pool; a voice that needs one before it is done waits for it.</summary>
+    public void Prefetch(IEnumerable<string> oggPaths)
+    {
+        foreach (var path in oggPaths) Decoding(path);
+    }
+
+    private Task<Pcm> Decoding(string path) =>
+        _decoded.GetOrAdd(Path.GetFullPath(path), static p => Task.Run(() => DecodeOgg(p)));
+
+    /// <summary>The whole stream as one sound effect. A decoding failure comes out as the exception it was.</summary>
+    private SoundEffect LoadOgg(string path)
+    {
+        var pcm = Decoding(path).GetAwaiter().GetResult();
+        return new SoundEffect(pcm.Bytes, pcm.Rate, pcm.Channels);
+    }
+
+    private static Pcm DecodeOgg(string path)
     {
         using var reader = new VorbisReader(path);
         if (reader.Channels is not (1 or 2)) throw new NotSupportedException($"{reader.Channels} channels (mono or stereo only)");
@@ -79,7 +99,7 @@ public sealed class SoundEffectDevice(Log log) : IVoiceDevice
             pcm[2 * i] = (byte)v;
             pcm[2 * i + 1] = (byte)(v >> 8);
         }
-        return new SoundEffect(pcm, reader.SampleRate, (AudioChannels)reader.Channels);
+        return new Pcm(pcm, reader.SampleRate, (AudioChannels)reader.Channels);
     }
 
     private void NotePlayLimit(Exception e)
