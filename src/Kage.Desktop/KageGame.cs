@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Kage.Platform;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -31,6 +32,7 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
     private readonly FrameClock _clock = new();
     private readonly DebugOverlay _overlay = new();
     private readonly SaveNotice _saveNotice = new();
+    private readonly BackgroundPause _backgroundPause = new();
 
     private SceneRenderer? _renderer;
     private TextDraw? _text;
@@ -38,6 +40,9 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
     private RenderTarget2D? _captureTarget;
 
     private double _pendingSeconds;
+    private long _paceOrigin;
+    private ulong _lastScripted;
+    private int _paceOriginFrame;
     private int _framesRun;
     private bool _screenshotRequested;
     private bool _resizing;
@@ -97,6 +102,7 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
         _renderer = new SceneRenderer(GraphicsDevice, _runtime.Assets, _text, _runtime.Log);
         _runtime.Renderer = _renderer;
         _audio = DesktopAudio.Probe(_runtime.Log);
+        _audio.Attach(_runtime);
         _runtime.Input.ScreenSize = BackBufferSize;
         LoadStartScene();
     }
@@ -157,6 +163,7 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
         _screenshotRequested = false;
         if (shotPath != null) BeginCapture();
 
+        if (_options.Realtime) KeepToRealTime();
         RunFrame(dt);
         _saveNotice.Draw(_renderer.Batch, _text!, _renderer.Pixel, BackBufferSize, dt);
         _overlay.Draw(_renderer.Batch, _text!, _renderer.Pixel, _clock, _runtime, _renderer.QuadsDrawn);
@@ -165,6 +172,25 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
         _framesRun++;
         if (lastFrame) Finish();
         base.Draw(gameTime);
+    }
+
+    /// <summary>
+    /// With --realtime, frames keep to 60 a second of real time, counted from the run's first sound (the level music,
+    /// started on the first frame): frame n starts no sooner than n/60 s after it, so a recording shows frame n's sound
+    /// n/60 s after the first one, however long the first frame took to load and decode. A scene that plays nothing on
+    /// its first frame counts from the end of that frame.
+    /// </summary>
+    private void KeepToRealTime()
+    {
+        if (_framesRun == 0) return;
+        if (_framesRun == 1)
+        {
+            long firstSound = _audio?.FirstSoundTimestamp ?? 0;
+            (_paceOrigin, _paceOriginFrame) = firstSound > 0 ? (firstSound, 0) : (Stopwatch.GetTimestamp(), 1);
+        }
+        double due = (_framesRun - _paceOriginFrame) * (double)FixedFrameSeconds;
+        double wait = due - Stopwatch.GetElapsedTime(_paceOrigin).TotalSeconds;
+        if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
     }
 
     /// <summary>Keyboard and gamepad drive the player through the same operations as the on-screen buttons.</summary>
@@ -196,7 +222,22 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
 
         if (player == null) return;
         if (!IsLive(_controlledManager)) _controlledManager = _runtime.FindWithTag("MainEventLog");
-        _controls.Update(_menu.GameView, _runtime.Time.TimeScale == 0f, _send);
+        ulong scripted = _options.Script?.HeldAt(_framesRun) ?? 0;
+        if ((scripted & ~_lastScripted) != 0) LogScriptedPresses(scripted & ~_lastScripted);
+        _lastScripted = scripted;
+        _controls.Update(_menu.GameView with { Actions = _runtime.Navigation.IsActive ? 0 : scripted }, _runtime.Time.TimeScale == 0f, _send);
+    }
+
+    /// <summary>
+    /// Says when a scripted control went down, in frames and in real time after the run's first sound: a recording of
+    /// the run shows its sound that long after the first one, however fast the machine kept up.
+    /// </summary>
+    private void LogScriptedPresses(ulong pressed)
+    {
+        long first = _audio?.FirstSoundTimestamp ?? 0;
+        string when = first > 0 ? $", {Stopwatch.GetElapsedTime(first).TotalSeconds:0.000} s after the first sound" : "";
+        for (int i = 0; i < ControlBindings.Table.Length; i++)
+            if ((pressed & (1UL << i)) != 0) _runtime.Log.Write($"Input script: {InputScript.ActionName(i)} on frame {_framesRun}{when}");
     }
 
     private void RunFrame(float dt)
@@ -206,14 +247,19 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
             _renderer!.Error = _error;
             try
             {
+                // A --frames run is a batch job: where the focus is does not change what it does.
+                bool inFront = IsActive || _options.Frames != null;
+                _audio!.BeforeFrame(inFront);
+                _backgroundPause.Update(_runtime, inFront);
                 ApplyControls(dt);
                 _runtime.Frame(dt);
-                _audio!.Update(_runtime);
+                _audio.AfterFrame(_runtime);
             }
             catch (Exception e)
             {
                 // The scene may be half-updated: stop running it and say why, rather than close the window on the player.
                 _halted = true;
+                _audio!.StopAll();
                 _error = ErrorReport.ForCrash(e);
                 _runtime.Log.Write($"The game stopped on an error: {e}");
                 if (_options.Frames != null) Console.Error.WriteLine(_error.ToConsoleText());
@@ -320,6 +366,7 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
     protected override void UnloadContent()
     {
         _runtime.Renderer = null;
+        _audio?.Dispose();
         _captureTarget?.Dispose();
         _renderer?.Dispose();
         _text?.Dispose();

@@ -30,7 +30,8 @@ static int Run(string[] args)
     foreach (var def in chosen)
     {
         var bytes = Mastering.Render(def);
-        var path = Path.Combine(repo.Sounds, def.Name + ".wav");
+        var path = Path.Combine(repo.Sounds, def.FileName);
+        var stale = Path.Combine(repo.Sounds, def.StaleFileName);
         if (check)
         {
             // The committed file must be exactly what the generator makes now, or someone changed one without the other.
@@ -38,14 +39,17 @@ static int Run(string[] args)
                 problems.Add($"{def.Name}: {path} is missing");
             else if (!File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes))
                 problems.Add($"{def.Name}: the committed file differs from what the generator makes; run it again");
+            if (File.Exists(stale))
+                problems.Add($"{def.Name}: {stale} is left over from the other format; run the generator again");
         }
         else
         {
             Directory.CreateDirectory(repo.Sounds);
             File.WriteAllBytes(path, bytes);
+            File.Delete(stale);
         }
 
-        var (pcm, rate) = WavFile.Decode(bytes);
+        var (pcm, rate) = Mastering.Decode(def, bytes);
         var m = Measures.Of(pcm, rate);
         measured.Add((def, m));
         problems.AddRange(Checks.Of(def, m).Select(p => $"{def.Name}: {p}"));
@@ -92,8 +96,9 @@ static void Report(List<(SoundDef Def, Measures M)> measured, string what)
 }
 
 static void PrintUsage() => Console.WriteLine(
-    "usage: Kage.SoundGen [all | <sound>...]        write content/sounds/<sound>.wav and report levels\n" +
+    "usage: Kage.SoundGen [all | <sound>...]        write content/sounds/<sound>.wav (.ogg for music loops) and report levels\n" +
     "       Kage.SoundGen check [all | <sound>...]  compare the committed files with a fresh render, report levels\n" +
     "       Kage.SoundGen list                      name every sound\n" +
     "Exits 1 if any file breaks a level, click, loop or balance rule (or, with check, differs from the render).\n" +
+    "Music is encoded with oggenc (Debian's vorbis-tools); levels are measured on what the game decodes.\n" +
     $"sounds: {string.Join(", ", SoundLibrary.All.Select(d => d.Name))}");

@@ -3,8 +3,9 @@ using Microsoft.Xna.Framework.Input;
 
 namespace Kage.Desktop;
 
-/// <summary>What the controls read in one frame: keys held, gamepad buttons held, the left stick.</summary>
-public readonly record struct ControlSnapshot(IReadOnlySet<Keys> Keys, Buttons PadButtons, Vector2 LeftStick);
+/// <summary>What the controls read in one frame: keys held, gamepad buttons held, the left stick, and the actions a
+/// script holds (bit i for the i-th binding of the table).</summary>
+public readonly record struct ControlSnapshot(IReadOnlySet<Keys> Keys, Buttons PadButtons, Vector2 LeftStick, ulong Actions = 0);
 
 /// <summary>Who a binding's messages go to.</summary>
 public enum ControlReceiver { Player, LevelManager }
@@ -68,7 +69,7 @@ public sealed class ControlBindings
         _tick++;
         for (int i = 0; i < _table.Length; i++)
         {
-            bool now = IsHeld(_table[i], input);
+            bool now = IsHeld(_table[i], input) || (input.Actions & (1UL << i)) != 0;
             if (now == _held[i]) continue;
             _held[i] = now;
             var b = _table[i];

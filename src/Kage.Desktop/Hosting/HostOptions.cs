@@ -24,6 +24,10 @@ public sealed class HostOptions
           --content DIR         load game data from DIR instead of the content folder found beside the game
           --frames N            run N frames of 1/60 s as fast as possible, then exit
           --screenshot FILE     with --frames: save the last frame as a PNG
+          --realtime            with --frames: keep to 60 frames a second of real time (to record the sound)
+          --press ACTION@F[+N]  hold a control on frame F (from 0, the start scene's first) for N frames
+                                (1 if not given); repeatable. Actions: run-left, run-right, jump, throw,
+                                dash, disguise, paid-checkpoint, pause
           --windowed            start in a window (the default)
           --fullscreen          start fullscreen
           --help                show this text
@@ -38,6 +42,9 @@ public sealed class HostOptions
     public string? ContentDir { get; private init; }
     public int? Frames { get; private init; }
     public string? Screenshot { get; private init; }
+    public bool Realtime { get; private init; }
+    /// <summary>Controls pressed by <c>--press</c>; null when there were none.</summary>
+    public InputScript? Script { get; private init; }
     public bool Fullscreen { get; private init; }
     public bool Help { get; private init; }
 
@@ -47,7 +54,8 @@ public sealed class HostOptions
         error = null;
         string? scene = null, dataDir = null, content = null, screenshot = null;
         int? frames = null;
-        bool fullscreen = false, help = false;
+        bool fullscreen = false, help = false, realtime = false;
+        var presses = new List<InputScript.Press>();
 
         for (int i = 0; i < args.Count; i++)
         {
@@ -67,12 +75,16 @@ public sealed class HostOptions
                     if (inline != null) return Fail(out error, $"{name} takes no value");
                     help = true;
                     break;
+                case "--realtime":
+                    if (inline != null) return Fail(out error, $"{name} takes no value");
+                    realtime = true;
+                    break;
                 case "--windowed" or "--fullscreen":
                     if (inline != null) return Fail(out error, $"{name} takes no value");
                     // The last of the two wins, so a script can override an earlier default.
                     fullscreen = name == "--fullscreen";
                     break;
-                case "--scene" or "--data-dir" or "--content" or "--frames" or "--screenshot":
+                case "--scene" or "--data-dir" or "--content" or "--frames" or "--screenshot" or "--press":
                 {
                     string? value = inline;
                     if (value == null)
@@ -88,6 +100,10 @@ public sealed class HostOptions
                         case "--data-dir": dataDir = value; break;
                         case "--content": content = value; break;
                         case "--screenshot": screenshot = value; break;
+                        case "--press":
+                            if (!InputScript.TryParsePress(value, out var press, out error)) return null;
+                            presses.Add(press);
+                            break;
                         default:
                             if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
                                 return Fail(out error, $"--frames needs a whole number of at least 1, not '{value}'");
@@ -104,11 +120,13 @@ public sealed class HostOptions
         if (screenshot != null && frames == null) return Fail(out error, "--screenshot needs --frames N (the frame to save)");
         if (screenshot != null && !screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             return Fail(out error, $"--screenshot saves a PNG; give a file name ending in .png, not '{screenshot}'");
+        if (realtime && frames == null) return Fail(out error, "--realtime needs --frames N (without it the game keeps real time anyway)");
 
         return new HostOptions
         {
             Scene = scene, DataDir = dataDir, ContentDir = content, Frames = frames,
-            Screenshot = screenshot, Fullscreen = fullscreen, Help = help,
+            Screenshot = screenshot, Fullscreen = fullscreen, Help = help, Realtime = realtime,
+            Script = presses.Count > 0 ? new InputScript(presses) : null,
         };
     }
 

@@ -6,8 +6,12 @@ namespace Kage.Platform;
 /// <summary>A font file under content/fonts, by name (the file name without .ttf).</summary>
 public sealed record FontAsset(string Name, string Path);
 
-/// <summary>A sound file under content/sounds, by name (the file name without .wav).</summary>
-public sealed record AudioClip(string Name, string Path);
+/// <summary>A sound file under content/sounds, by name (the file name without .wav or .ogg).</summary>
+public sealed record AudioClip(string Name, string Path)
+{
+    /// <summary>Ogg Vorbis (the music loops); otherwise a WAV.</summary>
+    public bool IsOgg => Path.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase);
+}
 
 /// <summary>
 /// Assets by name from the content folder: sprites from atlas indices, sound clips, fonts and templates.
@@ -45,12 +49,19 @@ public sealed class AssetStore
     public Sprite? TryGetSprite(string name) => Sprites.TryGetValue(name, out var s) ? s : null;
     public Sprite GetSprite(string name) => TryGetSprite(name) ?? throw new KeyNotFoundException($"no sprite named '{name}' in content/sprites");
 
+    /// <summary>Effects are WAV files, the music loops Ogg Vorbis; a name is one file or the other.</summary>
     public AudioClip? TryGetClip(string name)
     {
         if (!SafeName(name)) return null;
-        var path = PathOf("sounds", name + ".wav");
-        return File.Exists(path) ? new AudioClip(name, path) : null;
+        foreach (var ext in ClipExtensions)
+        {
+            var path = PathOf("sounds", name + ext);
+            if (File.Exists(path)) return new AudioClip(name, path);
+        }
+        return null;
     }
+
+    private static readonly string[] ClipExtensions = [".wav", ".ogg"];
 
     public FontAsset? TryGetFont(string name)
     {

@@ -1,23 +1,43 @@
 using System.Collections.Concurrent;
+using NVorbis;
 
 namespace Kage.Platform;
 
 /// <summary>
-/// What a WAV file's header says: format and length. Read once per file and cached for the process (content
-/// files do not change while the game runs); only the header is read, never the samples.
+/// What a sound file's headers say: format and length. Read once per file and cached for the process (content
+/// files do not change while the game runs); only headers are read, never the samples.
 /// </summary>
+/// <param name="BitsPerSample">Of a WAV's samples; 0 for Ogg Vorbis, which has none until decoded.</param>
 /// <param name="Length">Seconds of sound at pitch 1.</param>
 public readonly record struct AudioClipInfo(int SampleRate, int Channels, int BitsPerSample, double Length)
 {
     private static readonly ConcurrentDictionary<string, AudioClipInfo> Cache = new(StringComparer.Ordinal);
 
-    /// <summary>False for a file that is missing or not a readable WAV; such a clip lasts 0 seconds.</summary>
+    /// <summary>False for a file that is missing or not a readable WAV or Ogg Vorbis; such a clip lasts 0 seconds.</summary>
     public bool IsValid => SampleRate > 0;
 
-    public static AudioClipInfo Of(AudioClip clip) => Cache.GetOrAdd(clip.Path, static path => Read(path));
+    public static AudioClipInfo Of(AudioClip clip) =>
+        Cache.GetOrAdd(clip.Path, static (path, ogg) => ogg ? ReadOgg(path) : Read(path), clip.IsOgg);
 
     /// <summary>Seconds of sound in the clip at pitch 1; 0 for a null clip or a file that cannot be read.</summary>
     public static double Duration(AudioClip? clip) => clip == null ? 0.0 : Of(clip).Length;
+
+    /// <summary>The stream's rate and channels from its first header, its length from the last page's sample position.</summary>
+    internal static AudioClipInfo ReadOgg(string path)
+    {
+        try
+        {
+            using var reader = new VorbisReader(path);
+            long samples = reader.TotalSamples;
+            if (reader.SampleRate <= 0 || reader.Channels <= 0 || samples <= 0) return default;
+            return new AudioClipInfo(reader.SampleRate, reader.Channels, 0, (double)samples / reader.SampleRate);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException or InvalidOperationException)
+        {
+            // NVorbis says "not Vorbis" with ArgumentException and a damaged stream with InvalidDataException.
+            return default;
+        }
+    }
 
     internal static AudioClipInfo Read(string path)
     {

@@ -13,16 +13,24 @@ public readonly record struct AudioEvent(double Time, string Source, string Clip
 /// whether a source is still playing is decided by <see cref="AudioSource"/> itself from the clip's length
 /// and game time, so game rules never depend on the sound device.
 /// </summary>
+/// <remarks>Volumes are 0–1 and before the listener volume; a pitch is a playback rate (2 is an octave up).</remarks>
 public interface IAudioBackend
 {
+    /// <summary>Starts the source's own sound from the beginning, replacing what it played before (not its one-shots).</summary>
     void Play(AudioSource source, AudioClip clip, bool loop, float volume, float pitch);
-    void PlayOneShot(AudioSource source, AudioClip clip, float volume, float pitch);
+    /// <summary>Plays a clip once over whatever the source plays, at <paramref name="sourceVolume"/> times
+    /// <paramref name="volumeScale"/>; a later <see cref="SetVolume"/> scales it too.</summary>
+    void PlayOneShot(AudioSource source, AudioClip clip, float sourceVolume, float volumeScale, float pitch);
     /// <summary>Stops the source's sound and its one-shots.</summary>
     void Stop(AudioSource source);
+    /// <summary>Holds the source's sound and its one-shots where they are.</summary>
     void Pause(AudioSource source);
     void Resume(AudioSource source);
     /// <summary>The source's volume changed (mute is volume 0).</summary>
     void SetVolume(AudioSource source, float volume);
+    /// <summary>The source is gone (destroyed, alone or with its scene): it plays no more, and what the backend holds
+    /// for it can be freed.</summary>
+    void Release(AudioSource source);
     void SetListenerVolume(float volume);
     /// <summary>Everything paused or resumed (the pause menu).</summary>
     void SetPaused(bool paused);

@@ -66,7 +66,6 @@ public sealed class AudioSource : Behaviour
     private float EffectiveVolume => _mute ? 0f : _volume;
     private static IAudioBackend? BackendOf(Runtime rt) => rt.Audio.Backend;
 
-    /// <summary>Starts <see cref="Clip"/> from the beginning (again, if it was playing).</summary>
     /// <summary>Loads <paramref name="clip"/> and plays it; without a clip nothing changes and nothing plays.</summary>
     public void Play(AudioClip? clip)
     {
@@ -75,6 +74,7 @@ public sealed class AudioSource : Behaviour
         Play();
     }
 
+    /// <summary>Starts <see cref="Clip"/> from the beginning (again, if it was playing).</summary>
     public void Play()
     {
         var clip = Clip;
@@ -94,11 +94,11 @@ public sealed class AudioSource : Behaviour
     {
         if (clip == null || !IsActiveAndEnabled) return;
         var rt = Runtime;
-        float volume = EffectiveVolume * MathF.Max(0f, volumeScale);
+        float scale = float.IsNaN(volumeScale) ? 0f : MathF.Max(0f, volumeScale);
         _lastOneShot = clip;
         _oneShotsEndAt = Math.Max(_oneShotsEndAt, rt.Time.TimeAsDouble + LengthAt(clip, Pitch));
-        rt.Audio.Record(this, clip, AudioEventKind.OneShot, volume, false);
-        BackendOf(rt)?.PlayOneShot(this, clip, volume, Pitch);
+        rt.Audio.Record(this, clip, AudioEventKind.OneShot, EffectiveVolume * scale, false);
+        BackendOf(rt)?.PlayOneShot(this, clip, EffectiveVolume, scale, Pitch);
     }
 
     /// <summary>Stops the clip and any one-shots. Recorded only when something was playing.</summary>
@@ -144,7 +144,12 @@ public sealed class AudioSource : Behaviour
 
     protected internal override void OnDisable() => Stop();
 
-    protected internal override void OnDestroy() => Stop();
+    protected internal override void OnDestroy()
+    {
+        Stop();
+        // Told even when nothing plays: the backend may keep a stopped sound ready for the next Play.
+        if (IsAttached && GameObject.Runtime is { } rt) BackendOf(rt)?.Release(this);
+    }
 
     private void PushVolume()
     {

@@ -41,6 +41,22 @@ public class ControlBindingsTests
     }
 
     [Fact]
+    public void A_scripted_action_presses_and_lets_go_like_its_key_and_together_they_count_once()
+    {
+        ulong jump = 1UL << Array.FindIndex(ControlBindings.Table, b => b.Action == "jump");
+        List<string> Scripted(ulong actions, params Keys[] keys)
+        {
+            _sent.Clear();
+            _controls.Update(new ControlSnapshot(new HashSet<Keys>(keys), 0, Vector2.Zero, actions), _sent.Add);
+            return [.. _sent];
+        }
+        Assert.Equal(["Button_Jump_press"], Scripted(jump));
+        Assert.Empty(Scripted(jump, Keys.W));
+        Assert.Empty(Scripted(0, Keys.W));
+        Assert.Equal(["Button_Jump_release"], Scripted(0));
+    }
+
+    [Fact]
     public void Space_is_left_to_the_ninja_so_a_press_never_counts_twice()
     {
         Assert.Empty(Frame([Keys.Space]));

@@ -29,6 +29,28 @@ public class HostOptionsTests
         Assert.True(HostOptions.Parse(["--help"], out _)!.Help);
     }
 
+    [Fact]
+    public void Presses_hold_their_control_from_their_frame_for_their_length()
+    {
+        var o = HostOptions.Parse(["--frames", "200", "--realtime", "--press", "jump@120", "--press=Run-Right@60+30", "--press", "pause@0"], out var error)!;
+        Assert.Null(error);
+        Assert.True(o.Realtime);
+        Assert.Equal(["pause@0", "run-right@60+30", "jump@120"], o.Script!.Presses.Select(p => p.ToString()));
+
+        ulong Bit(string action) => 1UL << Array.FindIndex(ControlBindings.Table, b => b.Action == action);
+        Assert.Equal(
+            [Bit("pause"), 0, Bit("run right"), Bit("run right"), 0, Bit("jump"), 0],
+            new[] { 0, 1, 60, 89, 90, 120, 121 }.Select(o.Script.HeldAt));
+        Assert.Null(HostOptions.Parse([], out _)!.Script);
+    }
+
+    [Fact]
+    public void The_usage_names_every_action_a_press_can_hold()
+    {
+        Assert.True(ControlBindings.Table.Length <= 64); // one bit each
+        for (int i = 0; i < ControlBindings.Table.Length; i++) Assert.Contains(InputScript.ActionName(i), HostOptions.Usage);
+    }
+
     [Theory]
     [InlineData("unknown argument '--sceen'", "--sceen", "Sandbox")]
     [InlineData("unknown argument 'Sandbox'", "Sandbox")]
@@ -41,6 +63,17 @@ public class HostOptionsTests
     [InlineData("--screenshot needs --frames N (the frame to save)", "--screenshot", "a.png")]
     [InlineData("--screenshot saves a PNG; give a file name ending in .png, not 'a.jpg'", "--frames", "2", "--screenshot", "a.jpg")]
     [InlineData("--fullscreen takes no value", "--fullscreen=yes")]
+    [InlineData("--realtime needs --frames N (without it the game keeps real time anyway)", "--realtime")]
+    [InlineData("--realtime takes no value", "--realtime=on", "--frames", "3")]
+    [InlineData("--press needs a value", "--press")]
+    [InlineData("--press takes ACTION@FRAME or ACTION@FRAME+FRAMES, not 'jump'", "--press", "jump")]
+    [InlineData("--press takes ACTION@FRAME or ACTION@FRAME+FRAMES, not '@5'", "--press", "@5")]
+    [InlineData("--press: no action 'fly' (known: run-left, run-right, jump, throw, dash, disguise, paid-checkpoint, pause)", "--press", "fly@5")]
+    [InlineData("--press: the frame must be a whole number from 0, not '-1' in 'jump@-1'", "--press=jump@-1")]
+    [InlineData("--press: the frame must be a whole number from 0, not '' in 'jump@+3'", "--press", "jump@+3")]
+    [InlineData("--press: the frames to hold must be a whole number of at least 1, not '0' in 'jump@5+0'", "--press", "jump@5+0")]
+    [InlineData("--press: the frames to hold must be a whole number of at least 1, not 'x' in 'jump@5+x'", "--press", "jump@5+x")]
+    [InlineData("--press: '" + "jump@2147483647+1' ends past the last frame there can be", "--press", "jump@2147483647+1")]
     public void Mistakes_are_refused_with_the_reason(string expected, params string[] args)
     {
         Assert.Null(HostOptions.Parse(args, out var error));

@@ -71,6 +71,47 @@ public class AudioTests : IDisposable
         Assert.Equal(seconds, info.Length, 4);
     }
 
+    /// <summary>The repository's first theme: 12 bars of 4 beats at 80 per minute, mono at 44.1 kHz.</summary>
+    private static string RepoTheme => Path.Combine(AssetStore.LocateContent(), "sounds", "theme_0.ogg");
+
+    [Fact]
+    public void An_ogg_clip_is_found_by_name_and_its_length_comes_from_the_stream()
+    {
+        File.Copy(RepoTheme, _content.FullPath("sounds/theme.ogg"));
+        var rt = _content.Runtime();
+        var clip = rt.Assets.TryGetClip("theme")!;
+        Assert.True(clip.IsOgg);
+        var info = AudioClipInfo.Of(clip);
+        Assert.Equal((44100, 1, 0), (info.SampleRate, info.Channels, info.BitsPerSample));
+        Assert.Equal(36.0, info.Length, 6);
+
+        // A source's clock follows that length, as for a WAV.
+        var go = new GameObject("Music");
+        var s = go.AddComponent<AudioSource>();
+        s.PlayOnAwake = false;
+        rt.Add(go);
+        s.Play(clip);
+        rt.RunFor(35.9f);
+        Assert.True(s.IsPlaying);
+        rt.RunFor(0.2f);
+        Assert.False(s.IsPlaying);
+    }
+
+    [Fact]
+    public void A_cut_off_ogg_lasts_as_long_as_what_is_left_and_a_broken_one_nothing()
+    {
+        var bytes = File.ReadAllBytes(RepoTheme);
+        File.WriteAllBytes(_content.FullPath("sounds/cut.ogg"), bytes[..(bytes.Length / 4)]);
+        File.WriteAllBytes(_content.FullPath("sounds/headers.ogg"), bytes[..60]);
+        _content.Write("sounds/text.ogg", "not a sound");
+        double Length(string name) => AudioClipInfo.Duration(new AudioClip(name, _content.FullPath($"sounds/{name}.ogg")));
+
+        Assert.InRange(Length("cut"), 5.0, 12.0); // a quarter of the bytes: about a quarter of the music
+        Assert.Equal(0.0, Length("headers"));
+        Assert.Equal(0.0, Length("text"));
+        Assert.Equal(0.0, Length("gone"));
+    }
+
     [Fact]
     public void A_file_that_is_not_a_wav_lasts_nothing()
     {
@@ -205,11 +246,12 @@ public class AudioTests : IDisposable
     {
         public List<string> Calls = new();
         public void Play(AudioSource source, AudioClip clip, bool loop, float volume, float pitch) => Calls.Add($"Play {clip.Name} loop={loop} vol={volume} pitch={pitch}");
-        public void PlayOneShot(AudioSource source, AudioClip clip, float volume, float pitch) => Calls.Add($"OneShot {clip.Name} vol={volume}");
+        public void PlayOneShot(AudioSource source, AudioClip clip, float sourceVolume, float volumeScale, float pitch) => Calls.Add($"OneShot {clip.Name} vol={sourceVolume}x{volumeScale}");
         public void Stop(AudioSource source) => Calls.Add("Stop");
         public void Pause(AudioSource source) => Calls.Add("Pause");
         public void Resume(AudioSource source) => Calls.Add("Resume");
         public void SetVolume(AudioSource source, float volume) => Calls.Add($"Volume {volume}");
+        public void Release(AudioSource source) => Calls.Add($"Release {source.GameObject.Name}");
         public void SetListenerVolume(float volume) => Calls.Add($"Listener {volume}");
         public void SetPaused(bool paused) => Calls.Add($"Paused {paused}");
     }
@@ -233,8 +275,37 @@ public class AudioTests : IDisposable
         s.PlayOneShot(Clip(rt, "hum"), 0.5f);
         s.Stop();
         Assert.Equal(
-            ["Listener 0.5", "Listener 1", "Paused True", "Play jump loop=False vol=0.5 pitch=1", "Volume 0", "Volume 0.5", "OneShot hum vol=0.25", "Stop"],
+            ["Listener 0.5", "Listener 1", "Paused True", "Play jump loop=False vol=0.5 pitch=1", "Volume 0", "Volume 0.5", "OneShot hum vol=0.5x0.5", "Stop"],
             backend.Calls);
+    }
+
+    [Fact]
+    public void A_source_that_goes_is_released_alone_or_with_its_scene_and_a_kept_one_is_not()
+    {
+        _content.Write("scenes/Hall.json", """
+            { "objects": [
+              { "name": "Radio", "components": [ { "type": "AudioSource", "Clip": "clip:hum", "Loop": true } ] },
+              { "name": "Bell", "components": [ { "type": "AudioSource", "PlayOnAwake": false } ] },
+              { "name": "Drum", "components": [ { "type": "AudioSource", "PlayOnAwake": false } ] } ] }
+            """);
+        _content.Write("scenes/Yard.json", """{ "objects": [] }""");
+        var rt = _content.Runtime();
+        var backend = new FakeBackend();
+        rt.Audio.Backend = backend;
+        rt.LoadSceneNow("Hall");
+        var kept = new GameObject("Jukebox");
+        kept.AddComponent<AudioSource>().PlayOnAwake = false;
+        rt.Add(kept);
+        rt.DontDestroyOnLoad(kept);
+
+        rt.Destroy(rt.Find("Drum")!);
+        rt.Frame(0.02f);
+        Assert.Equal(["Listener 1", "Play hum loop=True vol=1 pitch=1", "Release Drum"], backend.Calls);
+
+        backend.Calls.Clear();
+        rt.LoadSceneNow("Yard");
+        Assert.Equal(["Release Bell", "Release Radio", "Stop"], backend.Calls.Order());
+        Assert.False(kept.IsDestroyed);
     }
 
     [Fact]

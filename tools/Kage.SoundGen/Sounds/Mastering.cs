@@ -68,9 +68,27 @@ public static class Mastering
         return s;
     }
 
+    /// <summary>The file's bytes as committed: a WAV, or for music that WAV encoded as Ogg Vorbis.</summary>
     public static byte[] Render(SoundDef def)
     {
         var finished = Finish(def, def.Render(new SoundContext(def.Name)));
-        return WavFile.Encode(WavFile.Quantize(finished), finished.Rate);
+        var wav = WavFile.Encode(WavFile.Quantize(finished), finished.Rate);
+        return def.IsOgg ? OggFile.Encode(wav, StreamSerial(def.Name)) : wav;
+    }
+
+    /// <summary>The samples a player hears from the file's bytes.</summary>
+    public static (short[] Pcm, int Rate) Decode(SoundDef def, byte[] file) =>
+        def.IsOgg ? OggFile.Decode(file) : WavFile.Decode(file);
+
+    /// <summary>A stream serial of the sound's own, from its name (FNV-1a), the same on every run.</summary>
+    public static uint StreamSerial(string name)
+    {
+        uint hash = 2166136261;
+        foreach (char c in name)
+        {
+            hash ^= c;
+            hash *= 16777619;
+        }
+        return hash;
     }
 }

@@ -32,7 +32,10 @@ public sealed class SoundContext(string name)
     public Rng Rng { get; } = Rng.ForName(name);
 }
 
-/// <summary>One sound file: its name (content/sounds/&lt;name&gt;.wav), how to make it, and what it must measure.</summary>
+/// <summary>
+/// One sound file: its name (content/sounds/&lt;name&gt;.wav, or .ogg for the music loops), how to make it, and what it must
+/// measure.
+/// </summary>
 /// <param name="Render">
 /// Makes the raw sound at any level; mastering filters, fades and normalises it. A loop's render must run at least
 /// <see cref="LoopCut.Seconds"/> + <see cref="LoopCut.Crossfade"/>; the loop is taken from its end.
@@ -53,4 +56,15 @@ public sealed record SoundDef(
     double? LoudDb = null)
 {
     public bool IsLoop => Loop != null;
+
+    /// <summary>
+    /// The music loops are long and their texture hides a lossy codec: Ogg Vorbis. Effects and the short jingles stay
+    /// plain WAV (a jingle would save little, and the codec's noise would break the silence at its ends).
+    /// </summary>
+    public bool IsOgg => Tier == Tier.Music && IsLoop;
+
+    public string FileName => Name + (IsOgg ? ".ogg" : ".wav");
+
+    /// <summary>The other format's file name, which must not be left behind: the game would not know which to load.</summary>
+    public string StaleFileName => Name + (IsOgg ? ".wav" : ".ogg");
 }
