@@ -1,5 +1,5 @@
-"""Shared pieces of the level layouts: terrain rows from a solid-cell function, slopes, props, and the
-level template placed with the ninja wired to it."""
+"""Shared pieces of the level layouts: terrain rows from a solid-cell function, slopes, props, the
+level template placed with the ninja wired to it, and the lid and floor that close a level in."""
 import json, math, os
 
 ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..")
@@ -86,6 +86,29 @@ def ninja(x, y):
                 "MainEventsLog_script": "@Level/MainEventsLog", "effectController": "@Level/Effects",
                 "ragdollTotal": "@Level/Corpse"}},
                 "Visual/Sprite/Look": {"PlayerDash": {"DGhost": ["@Level/Ghost 0", "@Level/Ghost 1", "@Level/Ghost 2"]}}}}
+
+def view_band(cam_y):
+    """The bottom and top of what the level camera shows: it follows only sideways, so this band is fixed.
+    The half-height is the template's camera size, read from the template itself."""
+    with open(os.path.join(ROOT, "content", "prefabs", "level.json")) as f:
+        root = json.load(f)["root"]
+    cam = next(c for c in root["children"] if c["name"] == "Main Camera")
+    half = next(c for c in cam["components"] if c["type"] == "Camera")["OrthographicSize"]
+    return cam_y - half, cam_y + half
+
+def enclosure(x0, x1, cam_y):
+    """Closes the level between its end walls, which span the tile columns [x0, x1): the ninja climbs any
+    wall without end by jumping off it and back, so no wall is high enough by itself. An unseen lid
+    along the top of the view covers the whole level, and a kill zone under the whole level reaches
+    well past both ends."""
+    bottom, top = view_band(cam_y)
+    lid_h, floor_h, past = 4, 3, 40
+    return [
+        {"name": "Lid", "tag": "Wall", "layer": "Ground", "position": [(x0 + x1) / 2, top + lid_h / 2],
+         "components": [{"type": "BoxCollider2D", "Size": [x1 - x0, lid_h], "Friction": 0}]},
+        {"prefab": "kill_zone", "name": "Fall", "tag": "KillZone", "position": [(x0 + x1) / 2, bottom - 0.7 - floor_h / 2],
+         "scale": [x1 - x0 + 2 * past, floor_h]},
+    ]
 
 def write_scene(name, objects):
     with open(os.path.join(ROOT, "content", "scenes", name + ".json"), "w") as f:

@@ -7,7 +7,7 @@ ceiling, a 45-degree hill onto a plateau that ends in a ledge, a steep 60-degree
 that falls away a moment after the ninja lands on it.
 """
 import math
-from common import rows_from, terrain, slope, prop, level, ninja, write_scene, moving_platform
+from common import rows_from, terrain, slope, prop, level, ninja, write_scene, moving_platform, enclosure
 
 X0, X1 = -24, 92          # tile columns [X0, X1)
 Y0, Y1 = -3, 10           # tile rows [Y0, Y1), bottom to top
@@ -21,9 +21,9 @@ def solid(x, y):
         return 'g'
     if x == 29 and y < 3:                  # top of the mound between the steep face and the slope
         return 'g'
-    if x == 38 and 3 <= y < 9:             # shaft: the left column, open below
+    if x == 38 and 3 <= y < 7:             # shaft: the left column, open below
         return 'w'
-    if x == 42 and 0 <= y < 9:             # shaft: the right wall
+    if x == 42 and 0 <= y < 7:             # shaft: the right wall, low enough to cross in view
         return 'w'
     if 69 <= x < 74 and y == 4:            # the shelf above the falling platform
         return 'g'
@@ -76,6 +76,7 @@ targets = [
 objects = [
     level("Training", CAM_X, CAM_Y),
     terrain(rows, X0, Y1),
+    *enclosure(X0, X1, CAM_Y),
     *slope("Hill up", (12, 0), (15, 3)),
     *slope("Steep face", (27 + 3 - 3 / math.tan(math.radians(60)) - 1, 0), (29, 3)),
     *slope("Slope down", (30, 3), (33, 0)),
