@@ -69,7 +69,7 @@ targets = [
     target("Target crate", "ThungGo", "target_crate", 68.0, 0.5, 1.0, 1.0, centred=True),
     target("Target jar", "Su", "target_jar", 70.0, 0, 0.7, 1.0),
     target("Target spikes", "Trap", "target_trap", 71.5, 5.0, 1.0, 1.0),
-    target("Target nest", "Ong", "target_beehive", 73.0, 8.5, 1.0, 1.2, hanging=True),
+    target("Target nest", "Ong", "target_beehive", 73.0, 8.2, 1.0, 1.2, hanging=True),
     target("Target lantern", "PL", "target_lantern", 76.0, 0.3, 0.7, 1.1, body=True),
 ]
 

@@ -1,6 +1,8 @@
 #!/usr/bin/env python3
 """Lays out Truc1, the first bamboo level: spikes to hop, a pit to clear, poison, a paid checkpoint spot,
-two checkpoints and the exit gate. Writes content/scenes/Truc1.json."""
+two checkpoints and the exit gate. Writes content/scenes/Truc1.json.
+
+Everything to take lies before the gate: the run's takings are banked as the ninja walks through it."""
 import math
 from common import rows_from, terrain, slope, prop, level, ninja, write_scene, pickup, coin_row, spikes, enclosure
 
@@ -56,10 +58,10 @@ objects = [
     pickup("scroll", "Scroll 1", 16, 3.5),
     pickup("scroll", "Scroll 2", 87.5, 4.8),
     pickup("scroll", "Scroll 3", 79, 2.5),
-    pickup("soul", "Soul", 68, 6.0),
+    pickup("soul", "Soul", 68, 5.4),
     pickup("ring", "Ring", 42, 2.7),
     pickup("coin_big", "Big coin 2", 93, 1.2),
-    pickup("gem", "Gem 2", 102, 1.0),
+    pickup("gem", "Gem 2", 95.5, 1.0),
     ninja(-9, 1),
 ]
 write_scene("Truc1", objects)
