@@ -4,7 +4,7 @@ two checkpoints and the exit gate. Writes content/scenes/Truc1.json.
 
 Everything to take lies before the gate: the run's takings are banked as the ninja walks through it."""
 import math
-from common import rows_from, terrain, slope, prop, level, ninja, write_scene, pickup, coin_row, spikes, enclosure
+from common import rows_from, terrain, slope, prop, level, ninja, write_scene, pickup, coin_row, spikes, enclosure, paid_checkpoint_sign
 
 X0, X1, Y0, Y1 = -24, 122, -3, 10
 CAM_Y = 3.5
@@ -38,7 +38,7 @@ objects = [
     spikes("Spikes 1", 23.5, 0, 3),
     {"prefab": "checkpoint", "name": "Checkpoint 2", "position": [45, 2]},
     poison("Poison 1", 55, 0),
-    prop("Sign paid checkpoint", "bamboo_sign", 66, 3),
+    *paid_checkpoint_sign(66, 3, board_x=64.8, board_y=7.0),
     spikes("Spikes 2", 70, 3, 2),
     spikes("Spikes 3", 88, 0, 4),
     {"prefab": "exit_gate", "name": "Exit", "position": [98, 0]},

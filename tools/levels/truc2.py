@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
 """Lays out Truc2: a wall-jump shaft, a moving platform over a kill pit, spikes and poison on the way,
 a paid checkpoint spot, and the portal at the end. Writes content/scenes/Truc2.json."""
-from common import rows_from, terrain, prop, level, ninja, write_scene, pickup, coin_row, spikes, moving_platform, enclosure
+from common import rows_from, terrain, prop, level, ninja, write_scene, pickup, coin_row, spikes, moving_platform, enclosure, paid_checkpoint_sign
 
 X0, X1, Y0, Y1 = -24, 126, -3, 10
 CAM_Y = 3.5
@@ -34,7 +34,7 @@ objects = [
     moving_platform("Moving platform", 25.5, -0.25, (11, 0), 9),
     {"prefab": "checkpoint", "name": "Checkpoint 2", "position": [41, 0]},
     {"prefab": "poison_pool", "name": "Poison 1", "position": [64, 0]},
-    prop("Sign paid checkpoint", "bamboo_sign", 67, 0),
+    *paid_checkpoint_sign(67, 0, board_x=66),
     spikes("Spikes 2", 72, 3, 3),
     {"prefab": "checkpoint", "name": "Checkpoint 3", "position": [78, 0]},
     spikes("Spikes 3", 94, 0, 3),

@@ -103,6 +103,27 @@ public class LevelCheckTests
 
     [Theory]
     [MemberData(nameof(ShippedLevels.Theory), MemberType = typeof(ShippedLevels))]
+    public void Slopes_are_drawn_with_grass_only_where_the_ninja_can_stand(string name)
+    {
+        var level = new Level(name);
+        var ninja = level.Ninja.GetComponent<NinjaMovementScript>()!;
+        var slopes = level.Rt.FindAll<PolygonCollider2D>().Where(p => p.GetComponent<Rigidbody2D>() == null).ToList();
+        foreach (var slope in slopes)
+        {
+            var top = level.Rt.Find(slope.Name + " art/Top")?.GetComponent<SpriteRenderer>();
+            if (top == null) continue;
+            // The first two points run along the slope's surface.
+            var (a, b) = (slope.Points[0], slope.Points[1]);
+            var along = Vector2.Normalize(b - a) * (b.X > a.X ? 1f : -1f);
+            var normal = new Vector2(-along.Y, along.X);
+            bool standable = ninja.Classify(normal) == NinjaMovementScript.ContactClass.Ground;
+            Assert.True(standable == (top.Sprite?.Name == "bamboo_slope"),
+                $"{name}: {slope.Name}, normal {normal}, is {(standable ? "ground" : "a wall")} to the ninja but drawn with {top.Sprite}");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedLevels.Theory), MemberType = typeof(ShippedLevels))]
     public void The_level_is_shut_by_a_lid_at_the_view_top_and_a_kill_zone_under_all_of_it(string name)
     {
         var level = new Level(name);

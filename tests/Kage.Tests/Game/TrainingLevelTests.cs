@@ -120,4 +120,17 @@ public class TrainingLevelTests
         // The carrier follows after each step, so the ninja trails the platform by at most a step's travel.
         Assert.InRange(level.Position.X - mover.Transform.Position.X - offset, -0.2f, 0.2f);
     }
+
+    [Fact]
+    public void The_gate_at_the_end_finishes_the_training_and_returns_to_the_list()
+    {
+        var level = new Level();
+        var gate = level.Rt.FindAll<CongChao>().Single();
+        level.DropAt(gate.Transform.Position.X - 4f, 1f);
+        level.Ninja.Button_Right_press();
+        level.Until(() => gate.sended, max: 100, what: "walking through the gate");
+        Assert.Equal(0, level.Rt.FindWithTag("MainEventLog")!.GetComponent<MainEventsLog>()!.kieucong);
+        level.Rt.RunFor(6f);
+        Assert.Equal("Select", level.Rt.Scenes.ActiveSceneName);
+    }
 }
