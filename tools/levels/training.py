@@ -23,9 +23,9 @@ def solid(x, y):
         return 'g'
     if x == 29 and y < 3:                  # top of the mound between the steep face and the slope
         return 'g'
-    if x == 38 and 3 <= y < 7:             # shaft: the left column, open below
+    if x == 38 and 3 <= y < 8:             # shaft: the left column, open below
         return 'w'
-    if x == 42 and 0 <= y < 7:             # shaft: the right wall, low enough to cross in view
+    if x == 42 and 0 <= y < 8:             # shaft: the right wall, low enough to cross in view
         return 'w'
     if 69 <= x < 74 and y == 4:            # the shelf above the falling platform
         return 'g'
@@ -60,7 +60,7 @@ signs = [
     *sign("Sign wall jump", 36, 0, ["Wall jump: Space / A", "while you cling", "Climb from wall to wall"], board_x=34.6),
     *sign("Sign moving platform", 46, 0, ["Stand on the platform", "to ride it across"]),
     *sign("Sign throw", 61.2, 0, ["Throw a shuriken: J / X"]),
-    *sign("Sign falling platform", 64.5, 0, ["This platform falls", "soon after you land"], board_x=65, board_y=5.6),
+    *sign("Sign falling platform", 64.5, 0, ["This platform falls", "soon after you land", "Spikes kill at a touch"], board_x=65, board_y=5.6),
     *sign("Sign skills", 77.5, 0, ["Dash: K / B", "Disguise: L / Y", "Pause: Esc / Start"]),
 ]
 

@@ -11,9 +11,9 @@ def solid(x, y):
         return 'S'
     if 24 <= x < 38:                           # the pit the moving platform crosses
         return None
-    if x == 46 and 3 <= y < 7:                 # shaft: left column, open below
+    if x == 46 and 3 <= y < 8:                 # shaft: left column, open below
         return 'w'
-    if x == 50 and 0 <= y < 7:                 # shaft: right wall, low enough to cross in view
+    if x == 50 and 0 <= y < 8:                 # shaft: right wall, low enough to cross in view
         return 'w'
     if 51 <= x < 60 and y < 4:                 # the plateau behind the shaft
         return 'g'

@@ -133,4 +133,32 @@ public class TrainingLevelTests
         level.Rt.RunFor(6f);
         Assert.Equal("Select", level.Rt.Scenes.ActiveSceneName);
     }
+
+    [Fact]
+    public void The_shaft_is_climbed_by_wall_jumps_and_crossed_with_the_ninja_in_view()
+    {
+        var level = new Level();
+        var (_, top) = ShippedLevels.ViewBand(level.Rt);
+        level.DropAt(40.5f, 1f);
+        level.Ninja.Button_Right_press();
+        level.Ninja.Button_Jump_press();
+        float highestHead = 0f;
+        int wallJumps = 0;
+        for (int i = 0; i < 1500 && !(level.Position.X > 43.5f && level.Ninja.IsGrounded); i++)
+        {
+            if (level.Ninja.WallTouch)
+            {
+                // Off the wall and straight back toward the far side: up the shaft's right wall and over it.
+                level.Ninja.Button_Jump_press();
+                level.Ninja.Button_Right_press();
+                wallJumps++;
+            }
+            level.Frames(1);
+            highestHead = MathF.Max(highestHead, level.Position.Y + 0.75f);
+            Assert.False(level.Ninja.isDieing);
+        }
+        Assert.True(level.Position.X > 43.5f && level.Ninja.IsGrounded, $"still in the shaft at {level.Position} after {wallJumps} wall jumps");
+        Assert.True(wallJumps >= 2, $"{wallJumps} wall jumps");
+        Assert.True(highestHead <= top + 0.01f, $"the ninja's head went up to {highestHead}, above the view's top {top}");
+    }
 }
