@@ -23,9 +23,11 @@ def solid(x, y):
         return 'g'
     if x == 29 and y < 3:                  # top of the mound between the steep face and the slope
         return 'g'
-    if x == 38 and 3 <= y < 8:             # shaft: the left column, open below
+    # The shaft: far enough from the mound that no double jump from there lands on it, low enough that the
+    # ninja crosses its top under the lid.
+    if x == 40 and 3 <= y < 8:             # shaft: the left column, open below
         return 'w'
-    if x == 42 and 0 <= y < 8:             # shaft: the right wall, low enough to cross in view
+    if x == 43 and 0 <= y < 8:             # shaft: the right wall
         return 'w'
     if 69 <= x < 74 and y == 4:            # the shelf above the falling platform
         return 'g'
@@ -46,7 +48,7 @@ props = [
     prop("Stalks 2", "bamboo_stalks_front", 17, 3, -6),
     prop("Stalks 3", "bamboo_stalks_front", 25.5, 0, -6),
     prop("Lantern 2", "bamboo_stone_lantern", 34.3, 0),
-    prop("Stalks 4", "bamboo_stalks_front", 44.5, 0, -6),
+    prop("Stalks 4", "bamboo_stalks_front", 38.4, 0, -6),
     prop("Stalks 5", "bamboo_stalks_front", 92, 0, -6),
     prop("Lantern 3", "bamboo_stone_lantern", 71.5, 5),
     prop("Shrine gate", "bamboo_shrine_gate", 82.5, 0, -4),
@@ -57,7 +59,7 @@ signs = [
     *sign("Sign slopes", 10.8, 0, ["Gentle slopes:", "just run up them"], board_x=12.2, board_y=4.3),
     *sign("Sign double jump", 20, 3, ["Double jump: press", "Space / A again in the air"]),
     *sign("Sign steep face", 24, 0, ["Too steep to run: it is a wall", "Double-jump over it"]),
-    *sign("Sign wall jump", 36, 0, ["Wall jump: Space / A", "while you cling", "Climb from wall to wall"], board_x=34.6),
+    *sign("Sign wall jump", 36, 0, ["Wall jump: Space / A", "while you cling", "Climb from wall to wall"]),
     *sign("Sign moving platform", 46, 0, ["Stand on the platform", "to ride it across"]),
     *sign("Sign throw", 61.2, 0, ["Throw a shuriken: J / X"]),
     *sign("Sign falling platform", 64.5, 0, ["This platform falls", "soon after you land", "Spikes kill at a touch"], board_x=65, board_y=5.6),

@@ -139,12 +139,12 @@ public class TrainingLevelTests
     {
         var level = new Level();
         var (_, top) = ShippedLevels.ViewBand(level.Rt);
-        level.DropAt(40.5f, 1f);
+        level.DropAt(42f, 1f);
         level.Ninja.Button_Right_press();
         level.Ninja.Button_Jump_press();
         float highestHead = 0f;
         int wallJumps = 0;
-        for (int i = 0; i < 1500 && !(level.Position.X > 43.5f && level.Ninja.IsGrounded); i++)
+        for (int i = 0; i < 1500 && !(level.Position.X > 44.5f && level.Ninja.IsGrounded); i++)
         {
             if (level.Ninja.WallTouch)
             {
@@ -157,7 +157,7 @@ public class TrainingLevelTests
             highestHead = MathF.Max(highestHead, level.Position.Y + 0.75f);
             Assert.False(level.Ninja.isDieing);
         }
-        Assert.True(level.Position.X > 43.5f && level.Ninja.IsGrounded, $"still in the shaft at {level.Position} after {wallJumps} wall jumps");
+        Assert.True(level.Position.X > 44.5f && level.Ninja.IsGrounded, $"still in the shaft at {level.Position} after {wallJumps} wall jumps");
         Assert.True(wallJumps >= 2, $"{wallJumps} wall jumps");
         Assert.True(highestHead <= top + 0.01f, $"the ninja's head went up to {highestHead}, above the view's top {top}");
     }
