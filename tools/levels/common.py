@@ -169,8 +169,6 @@ class _Font:
         count = struct.unpack(">H", data[4:6])[0]
         tables = {data[12 + 16 * i:16 + 16 * i].decode("latin-1"): struct.unpack(">II", data[20 + 16 * i:28 + 16 * i])
                   for i in range(count)}
-        head = tables["head"][0]
-        self.em = struct.unpack(">H", data[head + 18:head + 20])[0]
         hhea = tables["hhea"][0]
         ascent, descent, gap = struct.unpack(">hhh", data[hhea + 4:hhea + 10])
         self.line = ascent - descent + gap
@@ -184,7 +182,7 @@ class _Font:
         """The Unicode BMP map (format 4)."""
         n = struct.unpack(">H", data[at + 2:at + 4])[0]
         for i in range(n):
-            platform, encoding, offset = struct.unpack(">HHI", data[at + 4 + 8 * i:at + 12 + 8 * i])
+            platform, _, offset = struct.unpack(">HHI", data[at + 4 + 8 * i:at + 12 + 8 * i])
             sub = at + offset
             if platform in (0, 3) and struct.unpack(">H", data[sub:sub + 2])[0] == 4:
                 segs = struct.unpack(">H", data[sub + 6:sub + 8])[0] // 2
