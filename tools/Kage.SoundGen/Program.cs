@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Kage.SoundGen;
 using Kage.SoundGen.Analysis;
 using Kage.SoundGen.Dsp;
@@ -27,9 +28,18 @@ static int Run(string[] args)
     var repo = RepoPaths.Locate();
     var measured = new List<(SoundDef Def, Measures M)>();
     var problems = new List<string>();
-    foreach (var def in chosen)
+    // Each sound renders on its own, with no shared state, so they render side by side, one sound per task: a theme
+    // takes seconds and must not queue behind the others.
+    var rendered = new byte[chosen.Count][];
+    Parallel.ForEach(Partitioner.Create(0, chosen.Count, 1), range =>
     {
-        var bytes = Mastering.Render(def);
+        for (int i = range.Item1; i < range.Item2; i++)
+            rendered[i] = Mastering.Render(chosen[i]);
+    });
+    for (int i = 0; i < chosen.Count; i++)
+    {
+        var def = chosen[i];
+        var bytes = rendered[i];
         var path = Path.Combine(repo.Sounds, def.FileName);
         var stale = Path.Combine(repo.Sounds, def.StaleFileName);
         if (check)

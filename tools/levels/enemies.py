@@ -6,7 +6,9 @@ soldier's sight ray (7 units) can reach the ninja: one on open ground, one on a 
 sharing a stretch with a low stone between them to hide behind or hop. A checkpoint before each fight,
 a protective ring before the pair, and the exit gate at the end.
 """
-from common import rows_from, terrain, prop, level, ninja, write_scene, pickup
+from common import rows_from, terrain, prop, level, ninja, write_scene, pickup, enclosure, sign
+
+CAM_Y = 3.5
 
 X0, X1, Y0, Y1 = -24, 112, -3, 10
 
@@ -37,10 +39,11 @@ def checkpoint(name, x, y=0):
     return {"prefab": "checkpoint", "name": name, "position": [x, y]}
 
 objects = [
-    level("Enemies", -6.0),
+    level("Enemies", -6.0, CAM_Y),
     terrain(rows, X0, Y1),
+    *enclosure(X0, X1, CAM_Y),
     prop("Stalks 1", "bamboo_stalks_front", -10, 0, -6),
-    prop("Sign 1", "bamboo_sign", -3, 0),
+    *sign("Sign 1", -3, 0, ["Sword soldiers ahead:", "Throw a shuriken: J / X", "Dash: K / B"]),
     checkpoint("Checkpoint 1", 2),
     # Open ground: walk up, throw from outside its sight, or dash through.
     soldier("Soldier 1", 16, 0, (13, 19), (8, 24)),

@@ -1,15 +1,18 @@
 #!/usr/bin/env python3
 """Lays out Truc1, the first bamboo level: spikes to hop, a pit to clear, poison, a paid checkpoint spot,
-two checkpoints and the exit gate. Writes content/scenes/Truc1.json."""
+two checkpoints and the exit gate. Writes content/scenes/Truc1.json.
+
+Everything to take lies before the gate: the run's takings are banked as the ninja walks through it."""
 import math
-from common import rows_from, terrain, slope, prop, level, ninja, write_scene, pickup, coin_row, spikes, moving_platform
+from common import rows_from, terrain, slope, prop, level, ninja, write_scene, pickup, coin_row, spikes, enclosure, paid_checkpoint_sign
 
 X0, X1, Y0, Y1 = -24, 122, -3, 10
+CAM_Y = 3.5
 
 def solid(x, y):
     if x < -12 or x >= 108:
         return 'S'
-    if 30 <= x < 35 or 77 <= x < 81:          # pits with kill zones below
+    if 30 <= x < 35 or 77 <= x < 81:          # pits, over the level's kill zone
         return None
     if 40 <= x < 50 and y < 2:                 # a step up
         return 'g'
@@ -25,22 +28,18 @@ rows = rows_from(solid, X0, X1, Y0, Y1, UNDER)
 def poison(name, x, y):
     return {"prefab": "poison_pool", "name": name, "position": [x, y]}
 
-def kill_zone(name, x0, x1):
-    return {"prefab": "kill_zone", "name": name, "position": [(x0 + x1) / 2, -4.2], "scale": [x1 - x0 + 2, 1]}
-
 objects = [
-    level("Truc1", -6.0, next_level="Truc2", can_check=True),
+    level("Truc1", -6.0, CAM_Y, next_level="Truc2", can_check=True),
     terrain(rows, X0, Y1),
+    *enclosure(X0, X1, CAM_Y),
     *slope("Hill up", (60, 0), (63, 3)),
     *slope("Hill down", (73, 3), (76, 0)),
     {"prefab": "checkpoint", "name": "Checkpoint 1", "position": [8, 0]},
     spikes("Spikes 1", 23.5, 0, 3),
-    kill_zone("Pit 1", 30, 35),
     {"prefab": "checkpoint", "name": "Checkpoint 2", "position": [45, 2]},
     poison("Poison 1", 55, 0),
-    prop("Sign paid checkpoint", "bamboo_sign", 66, 3),
+    *paid_checkpoint_sign(66, 3, board_x=64.8, board_y=7.0),
     spikes("Spikes 2", 70, 3, 2),
-    kill_zone("Pit 2", 77, 81),
     spikes("Spikes 3", 88, 0, 4),
     {"prefab": "exit_gate", "name": "Exit", "position": [98, 0]},
     prop("Stalks 1", "bamboo_stalks_front", -10, 0, -6),
@@ -59,10 +58,10 @@ objects = [
     pickup("scroll", "Scroll 1", 16, 3.5),
     pickup("scroll", "Scroll 2", 87.5, 4.8),
     pickup("scroll", "Scroll 3", 79, 2.5),
-    pickup("soul", "Soul", 68, 6.0),
+    pickup("soul", "Soul", 68, 5.4),
     pickup("ring", "Ring", 42, 2.7),
     pickup("coin_big", "Big coin 2", 93, 1.2),
-    pickup("gem", "Gem 2", 102, 1.0),
+    pickup("gem", "Gem 2", 95.5, 1.0),
     ninja(-9, 1),
 ]
 write_scene("Truc1", objects)

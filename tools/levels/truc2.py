@@ -1,18 +1,19 @@
 #!/usr/bin/env python3
 """Lays out Truc2: a wall-jump shaft, a moving platform over a kill pit, spikes and poison on the way,
 a paid checkpoint spot, and the portal at the end. Writes content/scenes/Truc2.json."""
-from common import rows_from, terrain, slope, prop, level, ninja, write_scene, pickup, coin_row, spikes, moving_platform
+from common import rows_from, terrain, prop, level, ninja, write_scene, pickup, coin_row, spikes, moving_platform, enclosure, paid_checkpoint_sign
 
 X0, X1, Y0, Y1 = -24, 126, -3, 10
+CAM_Y = 3.5
 
 def solid(x, y):
     if x < -12 or x >= 112:
         return 'S'
     if 24 <= x < 38:                           # the pit the moving platform crosses
         return None
-    if x == 46 and 3 <= y < 9:                 # shaft: left column, open below
+    if x == 46 and 3 <= y < 8:                 # shaft: left column, open below
         return 'w'
-    if x == 50 and 0 <= y < 9:                 # shaft: right wall
+    if x == 50 and 0 <= y < 8:                 # shaft: right wall, low enough to cross in view
         return 'w'
     if 51 <= x < 60 and y < 4:                 # the plateau behind the shaft
         return 'g'
@@ -26,18 +27,17 @@ rows = rows_from(solid, X0, X1, Y0, Y1)
 
 objects = [
     # The last level built so far: the level after it sets this when it exists, so no Next leads nowhere.
-    level("Truc2", -6.0, next_level="", can_check=True),
+    level("Truc2", -6.0, CAM_Y, next_level="", can_check=True),
     terrain(rows, X0, Y1),
+    *enclosure(X0, X1, CAM_Y),
     {"prefab": "checkpoint", "name": "Checkpoint 1", "position": [6, 0]},
     spikes("Spikes 1", 14, 0, 3),
     moving_platform("Moving platform", 25.5, -0.25, (11, 0), 9),
-    {"prefab": "kill_zone", "name": "Pit", "position": [31, -4.2], "scale": [16, 1]},
     {"prefab": "checkpoint", "name": "Checkpoint 2", "position": [41, 0]},
     {"prefab": "poison_pool", "name": "Poison 1", "position": [64, 0]},
-    prop("Sign paid checkpoint", "bamboo_sign", 67, 0),
+    *paid_checkpoint_sign(67, 0, board_x=66),
     spikes("Spikes 2", 72, 3, 3),
     {"prefab": "checkpoint", "name": "Checkpoint 3", "position": [78, 0]},
-    {"prefab": "kill_zone", "name": "Pit 2", "position": [86, -4.2], "scale": [6, 1]},
     spikes("Spikes 3", 94, 0, 3),
     {"prefab": "portal", "name": "Portal", "position": [103, 0]},
     prop("Stalks 1", "bamboo_stalks_front", -9, 0, -6),
@@ -50,7 +50,7 @@ objects = [
     *coin_row("Coins pit", 26, 36, 1.4),
     pickup("scroll", "Scroll 1", 31, 3.6),
     *coin_row("Coins shaft", 48, 48, 2.0),
-    pickup("coin_big", "Big coin 1", 48, 8.0),
+    pickup("coin_big", "Big coin 1", 48, 6.5),
     pickup("scroll", "Scroll 2", 55, 7.0),
     pickup("gem", "Gem 1", 58, 5.0),
     pickup("ring", "Ring", 66, 1.0),

@@ -120,4 +120,45 @@ public class TrainingLevelTests
         // The carrier follows after each step, so the ninja trails the platform by at most a step's travel.
         Assert.InRange(level.Position.X - mover.Transform.Position.X - offset, -0.2f, 0.2f);
     }
+
+    [Fact]
+    public void The_gate_at_the_end_finishes_the_training_and_returns_to_the_list()
+    {
+        var level = new Level();
+        var gate = level.Rt.FindAll<CongChao>().Single();
+        level.DropAt(gate.Transform.Position.X - 4f, 1f);
+        level.Ninja.Button_Right_press();
+        level.Until(() => gate.sended, max: 100, what: "walking through the gate");
+        Assert.Equal(0, level.Rt.FindWithTag("MainEventLog")!.GetComponent<MainEventsLog>()!.kieucong);
+        level.Rt.RunFor(6f);
+        Assert.Equal("Select", level.Rt.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void The_shaft_is_climbed_by_wall_jumps_and_crossed_with_the_ninja_in_view()
+    {
+        var level = new Level();
+        var (_, top) = ShippedLevels.ViewBand(level.Rt);
+        level.DropAt(42f, 1f);
+        level.Ninja.Button_Right_press();
+        level.Ninja.Button_Jump_press();
+        float highestHead = 0f;
+        int wallJumps = 0;
+        for (int i = 0; i < 1500 && !(level.Position.X > 44.5f && level.Ninja.IsGrounded); i++)
+        {
+            if (level.Ninja.WallTouch)
+            {
+                // Off the wall and straight back toward the far side: up the shaft's right wall and over it.
+                level.Ninja.Button_Jump_press();
+                level.Ninja.Button_Right_press();
+                wallJumps++;
+            }
+            level.Frames(1);
+            highestHead = MathF.Max(highestHead, level.Position.Y + 0.75f);
+            Assert.False(level.Ninja.isDieing);
+        }
+        Assert.True(level.Position.X > 44.5f && level.Ninja.IsGrounded, $"still in the shaft at {level.Position} after {wallJumps} wall jumps");
+        Assert.True(wallJumps >= 2, $"{wallJumps} wall jumps");
+        Assert.True(highestHead <= top + 0.01f, $"the ninja's head went up to {highestHead}, above the view's top {top}");
+    }
 }
