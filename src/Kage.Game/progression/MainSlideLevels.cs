@@ -107,11 +107,17 @@ public class MainSlideLevels : Behaviour
         tg = x != target1;
     }
 
-    /// <summary>The keyboard and pad start on the furthest open level, where a returning player goes on.</summary>
+    /// <summary>
+    /// The keyboard and pad start on the furthest open level, where a returning player goes on; it is also where the
+    /// focus comes back to when a notice shown over the screen at once (the first-visit guide) closes.
+    /// </summary>
     private void FocusLevel(int n)
     {
         var button = content?.Transform.Find(group + n.ToString(CultureInfo.InvariantCulture))?.GameObject.GetComponent<UIButton>();
-        if (button != null) Runtime.Navigation.Focus(button);
+        if (button == null) return;
+        Runtime.Navigation.Focus(button);
+        var screen = GetComponentInParent<UIFocusGroup>();
+        if (screen != null) screen.DefaultButton = button;
         _lastFocused = button;
     }
 
