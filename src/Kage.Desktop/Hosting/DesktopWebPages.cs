@@ -8,7 +8,7 @@ namespace Kage.Desktop;
 /// Opens a web page in the system's browser with the platform's own opener, given the address as one argument
 /// (never through a shell command line), and only for http and https addresses.
 /// </summary>
-internal sealed class DesktopWebPages(Log log) : IWebPageService
+public sealed class DesktopWebPages(Log log) : IWebPageService
 {
     public void Open(Uri address)
     {
@@ -28,16 +28,16 @@ internal sealed class DesktopWebPages(Log log) : IWebPageService
         }
     }
 
-    internal enum Platform { Linux, Windows, MacOS }
+    public enum Platform { Linux, Windows, MacOS }
 
-    internal static Platform CurrentPlatform() =>
+    public static Platform CurrentPlatform() =>
         OperatingSystem.IsWindows() ? Platform.Windows : OperatingSystem.IsMacOS() ? Platform.MacOS : Platform.Linux;
 
     /// <summary>
     /// The opener for each platform: xdg-open on Linux and the BSDs, open on macOS, and on Windows the shell's
     /// handler for the address itself (no command interpreter is involved).
     /// </summary>
-    internal static ProcessStartInfo StartInfoFor(Uri address, Platform platform)
+    public static ProcessStartInfo StartInfoFor(Uri address, Platform platform)
     {
         string url = address.AbsoluteUri;
         if (platform == Platform.Windows)

@@ -495,3 +495,32 @@ public class LevelSelectDeveloperToolTests
         Assert.DoesNotContain("AddMoreCoin", File.ReadAllText(Path.Combine(rt.Assets.ContentRoot, "scenes", scene + ".json")));
     }
 }
+
+/// <summary>The privacy page's address is data: whatever it holds, only a web page ever reaches the host.</summary>
+public class PrivacyPageTests
+{
+    [Theory]
+    [InlineData("{ \"privacyPolicy\": \"https://example.org/privacy\" }", "https://example.org/privacy", "")]
+    [InlineData("{ \"privacyPolicy\": \"file:///etc/passwd\" }", null, "is not a web page address: file:///etc/passwd")]
+    [InlineData("{ \"privacyPolicy\": \"xdg-open --help\" }", null, "is not a web page address")]
+    [InlineData("{ \"privacyPolicy\": \"javascript:alert(1)\" }", null, "is not a web page address")]
+    [InlineData("{ }", null, "No privacy policy address is set in")]
+    public void The_policy_button_opens_only_a_web_page_address_from_the_settings(string links, string? opened, string logged)
+    {
+        var content = Directory.CreateTempSubdirectory("kage-content");
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(content.FullName, "settings"));
+            File.WriteAllText(Path.Combine(content.FullName, "settings", "build.json"), "{ \"scenes\": [] }");
+            File.WriteAllText(Path.Combine(content.FullName, "settings", "links.json"), links);
+            var rt = new Runtime(new RuntimeOptions { ContentRoot = content.FullName, ComponentAssemblies = [GameAssembly.Assembly] });
+            rt.Spawn<mainlv>().Policy();
+            var pages = ((RecordedWebPages)rt.WebPages).Opened;
+            if (opened == null) Assert.Empty(pages);
+            else Assert.Equal(opened, Assert.Single(pages).AbsoluteUri);
+            if (logged == "") Assert.Empty(rt.Log.Lines);
+            else Assert.Contains(rt.Log.Lines, l => l.Contains(logged));
+        }
+        finally { content.Delete(true); }
+    }
+}
