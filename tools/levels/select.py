@@ -25,7 +25,6 @@ GOLD = [0.95, 0.78, 0.38, 1]
 PAGE = 1280            # one page of a strip is one screen wide
 PER_PAGE = 8
 STEP = 142             # between level buttons on a page
-WAVE = 30              # every other button sits this much higher
 
 
 def rect(anchor=(0.5, 0.5), pos=(0, 0), size=(100, 100), pivot=(0.5, 0.5)):
@@ -101,7 +100,7 @@ def strip_place(i, count):
     page, k = divmod(i, PER_PAGE)
     on_page = min(PER_PAGE, count - page * PER_PAGE)
     left = (PAGE - (on_page - 1) * STEP) / 2
-    return page * PAGE + left + k * STEP, WAVE if i % 2 == 0 else -WAVE
+    return page * PAGE + left + k * STEP, 0
 
 
 def level_button(group, n, count):
@@ -111,22 +110,22 @@ def level_button(group, n, count):
     marks = [{"name": f"Scroll {k + 1}", "components": [rect((0.5, 0.5), (dx, dy), (34, 34)), image("scroll")]}
              for k, (dx, dy) in enumerate([(-36, -80), (0, -86), (36, -80)])]
     return {"name": name, "components": [
-        rect((0, 0.5), (x, y), (130, 130)),
+        rect((0, 0.5), (x, y), (124, 124)),
         image(f"select_level_{group.lower()}", raycast=True),
         {"type": "UIButton", "Target": path, "Method": "Sellect"},
         {"type": "LevelButton", "playButton": "@Menu/Bottom/Play", "quangSang": path + "/Glow", "iconLock": path + "/Lock",
          "mainScript": "@Menu", "comingSoon": path + "/Soon", "scrollMarks": path + "/Scrolls"}],
         "children": [
             # The glow is drawn first so it sits behind the number.
-            {"name": "Glow", "active": False, "components": [rect((0.5, 0.5), (0, 0), (190, 190)), image("select_glow")]},
-            text("Number", (0.5, 0.5), (0, 2), (100, 70), str(n), 46, color=INK, outline=False),
-            {"name": "Scrolls", "components": [rect((0.5, 0.5), (0, 0), (130, 130)),
+            {"name": "Glow", "active": False, "components": [rect((0.5, 0.5), (0, 0), (180, 180)), image("select_glow")]},
+            text("Number", (0.5, 0.5), (0, 2), (90, 64), str(n), 40, color=INK, outline=False),
+            {"name": "Scrolls", "components": [rect((0.5, 0.5), (0, 0), (124, 124)),
                 {"type": "ScrollNumb", "scroll1": path + "/Scrolls/Scroll 1", "scroll2": path + "/Scrolls/Scroll 2",
                  "scroll3": path + "/Scrolls/Scroll 3", "colorGray": [0.42, 0.4, 0.48, 0.9], "colorBright": [1, 1, 1, 1]}],
              "children": marks},
-            {"name": "Soon", "active": False, "components": [rect((0.5, 0.5), (0, -84), (150, 34)), image("select_tag")],
-             "children": [text("Label", (0.5, 0.5), (0, 1), (146, 30), "Coming soon", 20)]},
-            {"name": "Lock", "components": [rect((0.5, 0.5), (36, -32), (48, 54)), image("select_lock")]},
+            {"name": "Soon", "active": False, "components": [rect((0.5, 0.5), (0, -82), (130, 30)), image("select_tag")],
+             "children": [text("Label", (0.5, 0.5), (0, 1), (126, 26), "Coming soon", 17)]},
+            {"name": "Lock", "components": [rect((0.5, 0.5), (34, -30), (46, 52)), image("select_lock")]},
         ]}
 
 
@@ -242,12 +241,12 @@ def bottom_bar(with_screens):
 
 
 def practice_board():
-    places = [(-140, 30), (140, 30), (-140, -60), (140, -60)]
-    buttons = [button(level, (0.5, 0.5), places[i % len(places)], (250, 76), level, "board_button", target="@Menu",
+    places = [(0, 110 - 82 * i) for i in range(len(PRACTICE))]
+    buttons = [button(level, (0.5, 0.5), places[i], (300, 72), level, "board_button", target="@Menu",
                       method="lvLoad", argument=level, press="ClickNomal", font=32) for i, level in enumerate(PRACTICE)]
-    back = button("Back", (0.5, 0.5), (0, -160), (220, 76), "Back", "board_button_green", target="@Menu/Practice/Board/Back",
+    back = button("Back", (0.5, 0.5), (0, -200), (220, 76), "Back", "board_button_green", target="@Menu/Practice/Board/Back",
                   method="HireAndShow", press="PlayAudio", extra=switch(hide=["@Menu/Practice"]), font=32)
-    b = board("Practice", "Practice", 640, 440, buttons + [back], "@Menu/Practice/Board/Back")
+    b = board("Practice", "Practice", 600, 520, buttons + [back], "@Menu/Practice/Board/Back")
     # Practice levels still being built are left out; the rest close up into the first places.
     b["components"].append({"type": "PracticeLevels", "levels": PRACTICE,
                             "buttons": [f"@Menu/Practice/Board/{l}" for l in PRACTICE], "places": [list(p) for p in places]})
