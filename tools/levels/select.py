@@ -220,16 +220,16 @@ SCREENS = ["Upgrades", "Shop", "Lives", "Settings"]
 
 def bottom_bar(with_screens):
     children = [
-        button("Practice", (0, 0), (120, 56), (190, 64), "Practice", target="@Menu/Bottom/Practice", method="HireAndShow",
+        button("Practice", (0, 0), (110, 56), (180, 64), "Practice", target="@Menu/Bottom/Practice", method="HireAndShow",
                press="PlayAudio", extra=switch(["@Menu/Practice"]), font=28),
     ]
     if with_screens:
         for i, name in enumerate(SCREENS):
-            children.append(button(name, (0.5, 0), (-270 + i * 160, 56), (150, 64), name, target="@Screens", method="Open",
+            children.append(button(name, (0.5, 0), (-360 + i * 146, 56), (140, 64), name, target="@Screens", method="Open",
                                    argument=name, font=26))
     marks = [{"name": f"Scroll {k + 1}", "components": [rect((0.5, 0.5), (-50 + 50 * k, 0), (46, 46)), image("scroll")]} for k in range(3)]
     children += [
-        {"name": "Scrolls", "active": False, "components": [rect((1, 0), (-400, 56), (160, 56)),
+        {"name": "Scrolls", "active": False, "components": [rect((1, 0), (-390, 56), (150, 56)),
             {"type": "ScrollNumb", "scroll1": "@Menu/Bottom/Scrolls/Scroll 1", "scroll2": "@Menu/Bottom/Scrolls/Scroll 2",
              "scroll3": "@Menu/Bottom/Scrolls/Scroll 3", "colorGray": [0.42, 0.4, 0.48, 0.9], "colorBright": [1, 1, 1, 1]}],
          "children": marks},
