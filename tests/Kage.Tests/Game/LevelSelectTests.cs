@@ -524,3 +524,42 @@ public class PrivacyPageTests
         finally { content.Delete(true); }
     }
 }
+
+/// <summary>The campaign table, the select screen made from it and the levels built so far agree.</summary>
+public class CampaignTableTests
+{
+    [Fact]
+    public void The_select_screen_has_a_button_for_every_level_of_the_table_in_its_groups_strip()
+    {
+        var levels = LevelSelectTests.CampaignLevels();
+        var rt = TestRuntime.Create();
+        rt.LoadSceneNow("Select");
+        var strips = LevelSelectTests.ObjectAt(rt, "Menu/Levels").GetComponentsInChildren<MainSlideLevels>(includeInactive: true);
+        Assert.Equal(["Truc", "Rung", "Nui", "Boss"], strips.Select(s => s.group));
+        foreach (var strip in strips)
+        {
+            var expected = levels.Where(l => l.Group == strip.group).OrderBy(l => l.Number).Select(l => l.Scene).ToList();
+            var buttons = strip.content!.GetComponentsInChildren<LevelButton>(includeInactive: true).Select(b => b.Name).ToList();
+            Assert.Equal(expected, buttons);
+            Assert.Equal(expected.Count, strip.target.Length);
+            Assert.True(expected.Count <= MainSlideLevels.LEVELS_PER_GROUP);
+        }
+        Assert.All(levels, l => Assert.True(SavedData.Describes(l.Scene, out _), l.Scene));
+        // The table's first level is the one a fresh game opens.
+        Assert.Equal("Truc1", levels[0].Scene);
+    }
+
+    [Fact]
+    public void Each_built_level_goes_on_to_the_tables_next_level_or_nowhere_until_that_one_is_built()
+    {
+        var rt = TestRuntime.Create();
+        foreach (var (scene, _, _, next) in LevelSelectTests.CampaignLevels().Where(l => rt.Scenes.Exists(l.Scene)))
+        {
+            rt.LoadSceneNow(scene);
+            var manager = rt.FindWithTag("MainEventLog")!.GetComponent<MainEventsLog>()!;
+            Assert.Equal(scene, manager.currentLevel);
+            Assert.True(manager.nextLevel == next || (manager.nextLevel == "" && !rt.Scenes.Exists(next)),
+                $"{scene} goes on to \"{manager.nextLevel}\"; the campaign table says \"{next}\"");
+        }
+    }
+}
