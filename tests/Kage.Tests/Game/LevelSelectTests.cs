@@ -249,7 +249,24 @@ public class LevelSelectTests
         Assert.Equal("Select", s.Rt.Scenes.ActiveSceneName);
         s.Click("Menu/Levels/Truc/Strip/Truc2");
         Assert.Equal("Truc2", s.Rt.Scenes.ActiveSceneName);
-        Assert.Contains("IS       TWOOOO", s.Rt.Log.Lines);
+        // Every message on the way reached something that takes it: the launch's marker is all the log has.
+        Assert.Equal(["IS       TWOOOO"], s.Rt.Log.Lines);
+    }
+
+    [Fact]
+    public void The_quit_button_asks_first_and_the_prompt_quits_or_stays()
+    {
+        var s = new Select();
+        var quit = (RecordedQuit)s.Rt.Quit;
+        s.Click("Menu/Top/Quit");
+        Assert.True(s.Shown("Menu/QuitPrompt"));
+        Assert.Equal(0, quit.Requests);
+        s.Click("Menu/QuitPrompt/Board/Stay");
+        Assert.False(s.Shown("Menu/QuitPrompt"));
+        Assert.Equal(0, quit.Requests);
+        s.Click("Menu/Top/Quit");
+        s.Click("Menu/QuitPrompt/Board/Quit");
+        Assert.Equal(1, quit.Requests);
     }
 
     [Fact]

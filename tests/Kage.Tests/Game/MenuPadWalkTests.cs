@@ -215,13 +215,16 @@ public class MenuPadWalkTests
         pad.Press(Buttons.B);
         Assert.False(LevelSelectTests.ObjectAt(rt, "Menu/Practice").ActiveSelf);
 
-        // Backing out offers to quit; the prompt's buttons are reached, and backing out of it stays.
+        // Backing out offers to quit; the prompt's buttons are reached, and backing out of it stays, where the
+        // focus was.
+        var before = pad.Focused;
         pad.Press(Buttons.B);
         Assert.True(LevelSelectTests.ObjectAt(rt, "Menu/QuitPrompt").ActiveSelf);
         AssertReachesAll(pad, "the quit prompt");
         pad.Press(Buttons.B);
         Assert.False(LevelSelectTests.ObjectAt(rt, "Menu/QuitPrompt").ActiveSelf);
         Assert.Equal(0, ((RecordedQuit)rt.Quit).Requests);
+        Assert.Same(before, pad.Focused);
 
         // Back to the bamboo, and two presses of A on a level play it.
         pad.GoTo("Truc tab");
