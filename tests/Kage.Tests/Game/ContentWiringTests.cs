@@ -137,9 +137,17 @@ public class ContentWiringTests
             || ReferencedBy<LevelButton>(go, b => b.scrollMarks), true),
     ];
 
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Runtime, Dictionary<Delegate, HashSet<GameObject>>> Referenced = new();
+
     /// <summary>Whether a component of kind <typeparamref name="T"/> in the object's scene points at it.</summary>
-    private static bool ReferencedBy<T>(GameObject go, Func<T, GameObject?> field) where T : Component =>
-        go.Runtime != null && go.Runtime.FindAll<T>().Any(c => field(c) == go);
+    private static bool ReferencedBy<T>(GameObject go, Func<T, GameObject?> field) where T : Component
+    {
+        if (go.Runtime is not { } rt) return false;
+        var byField = Referenced.GetOrCreateValue(rt);
+        if (!byField.TryGetValue(field, out var targets))
+            byField[field] = targets = rt.FindAll<T>().Select(field).OfType<GameObject>().ToHashSet();
+        return targets.Contains(go);
+    }
 
     [Theory]
     [MemberData(nameof(Sources))]
