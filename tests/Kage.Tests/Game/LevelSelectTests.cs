@@ -580,3 +580,26 @@ public class CampaignTableTests
         }
     }
 }
+
+public class ScrollNumbTests
+{
+    [Theory]
+    [InlineData(-1, 0)]
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    [InlineData(2, 2)]
+    [InlineData(3, 3)]
+    [InlineData(7, 3)]
+    public void The_display_lights_one_scroll_per_count_up_to_three(int count, int lit)
+    {
+        var rt = TestRuntime.Create();
+        var marks = rt.Spawn<ScrollNumb>();
+        marks.scroll1 = rt.Spawn<UIImage>("1");
+        marks.scroll2 = rt.Spawn<UIImage>("2");
+        marks.scroll3 = rt.Spawn<UIImage>("3");
+        marks.GameObject.SendMessage("ShowStar", count, requireReceiver: true);
+        var colours = new[] { marks.scroll1.Color, marks.scroll2.Color, marks.scroll3.Color };
+        Assert.Equal(Enumerable.Range(0, 3).Select(i => i < lit ? marks.colorBright : marks.colorGray), colours);
+        Assert.Empty(rt.Log.Lines);
+    }
+}
