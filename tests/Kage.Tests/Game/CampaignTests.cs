@@ -28,7 +28,7 @@ public class CampaignTests
     }
 
     [Fact]
-    public void Finishing_Truc1_through_its_gate_keeps_the_scroll_unlocks_Truc2_and_returns_to_the_list()
+    public void Finishing_Truc1_through_its_gate_keeps_the_scroll_unlocks_Truc2_and_returns_to_the_level_select()
     {
         var prefs = new MemoryPreferenceStore();
         var (rt, ninja, manager) = Start("Truc1", prefs);
@@ -119,7 +119,7 @@ public class CampaignTests
     }
 
     [Fact]
-    public void In_Truc2_the_portal_ends_the_level_and_the_list_comes_after_eight_and_a_half_seconds()
+    public void In_Truc2_the_portal_ends_the_level_and_the_level_select_comes_after_eight_and_a_half_seconds()
     {
         var prefs = new MemoryPreferenceStore();
         var (rt, ninja, manager) = Start("Truc2", prefs);
