@@ -34,6 +34,7 @@ public class MainSlideLevels : Behaviour
     public Vector2 fr1;
     public int lvMax;
     public string allScroll = "";
+    /// <summary>The strip is sliding.</summary>
     public bool tg;
     public int scrollTong;
 
@@ -104,7 +105,6 @@ public class MainSlideLevels : Behaviour
     {
         if (content == null) return;
         content.Position = new Vector2(x, content.Position.Y);
-        tg = x != target1;
     }
 
     /// <summary>
@@ -123,6 +123,8 @@ public class MainSlideLevels : Behaviour
 
     protected override void Update()
     {
+        // Sliding until the tween ends, or a page button stops it.
+        tg = _tween is { IsPlaying: true };
         var focused = Runtime.Navigation.Focused;
         if (focused == _lastFocused) return;
         _lastFocused = focused;
