@@ -18,6 +18,9 @@ public sealed class RuntimeOptions
     public PhysicsSettings? PhysicsSettings { get; init; }
     /// <summary>Answers the game's request to quit (the desktop host); null records requests (<see cref="RecordedQuit"/>).</summary>
     public IQuitService? Quit { get; init; }
+    /// <summary>The device's real clock, for what counts while the game is closed (<see cref="TimeState.UtcNow"/>);
+    /// null is the system clock. Tests give one they can move.</summary>
+    public TimeProvider? Clock { get; init; }
 }
 
 /// <summary>Something that draws the scene between LateUpdate and the end of the frame (the desktop host).</summary>
@@ -45,7 +48,7 @@ public sealed class Runtime
         options ??= new RuntimeOptions();
         _catch = options.CatchExceptions;
         Log = new Log();
-        Time = new TimeState();
+        Time = new TimeState(options.Clock ?? TimeProvider.System);
         Random = new RandomSource(options.Seed);
         Prefs = options.Prefs ?? new MemoryPreferenceStore();
         Input = new InputState();
