@@ -3,6 +3,12 @@
 and the prompt it opens."""
 import json, os
 
+# --- screens over the select screen (temporary placement until the select screen is rebuilt) ---
+try:
+    import select_screens
+except ImportError:
+    select_screens = None
+
 LEVELS = ["Training", "Truc1", "Truc2"]
 
 def rect(anchor, pos, size, pivot=(0.5, 0.5)):
@@ -41,6 +47,19 @@ quit_prompt = {"name": "QuitPrompt", "active": False, "components": [
             board_button("Stay", "Stay", "StayInGame", (130, -90), green=True),
         ]}]}
 
+def screen_buttons():
+    # --- temporary: four buttons opening the screens, until the select screen is rebuilt ---
+    if not select_screens:
+        return []
+    out = []
+    for i, (name, label) in enumerate([("Upgrades", "Skills"), ("Shop", "Shop"), ("Lives", "Lives"), ("Settings", "Settings")]):
+        out.append({"name": f"Open {name}", "components": [
+            rect((0, 0.5), (170, 150 - i * 100), (240, 84)),
+            {"type": "UIImage", "Sprite": "sprite:hud_button"},
+            {"type": "UIButton", "Target": "@Screens", "Method": "Open", "Argument": {"String": name}}],
+            "children": [text("Label", (0.5, 0.5), (0, 4), (220, 70), label, 34)]})
+    return out
+
 def scene():
     return {"objects": [
         {"name": "Camera", "position": [0, 0, -10], "components": [{"type": "Camera", "OrthographicSize": 6.5, "BackgroundColor": "#2B2442"}]},
@@ -72,8 +91,8 @@ def scene():
                  {"type": "UIButton", "Target": "@Menu", "Method": "AskQuit"}],
               "children": [text("Label", (0.5, 0.5), (0, 3), (160, 56), "Quit", 30)]},
              quit_prompt,
-         ]},
-    ]}
+         ] + screen_buttons()},
+    ] + (select_screens.screens() if select_screens else [])}
 
 root = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..")
 for name in ("Select", "LevelSelect"):

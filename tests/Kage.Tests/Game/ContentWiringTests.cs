@@ -123,6 +123,12 @@ public class ContentWiringTests
         new("Hit2", Vector2.Zero, "what a golden shuriken hits", go => ShurikenTags.Contains(go.Tag), false),
         new("DashOver", null, "colliders the dash passes", go => go.GetComponent<Collider2D>() != null, false),
         new("KilledPlayer", null, "spiked traps that killed the ninja", go => go.Tag == "Trap2", false),
+        // The screens over the select screen ask their "main" object for clicks; the screen opener plays them.
+        new("ClickNomal", null, "the screens' click player", go => go.GetComponent<ScreenOpener>() != null, true),
+        new("ClickBuy", null, "the screens' click player", go => go.GetComponent<ScreenOpener>() != null, true),
+        new("ClickLevelSellectFalse", null, "the screens' click player", go => go.GetComponent<ScreenOpener>() != null, true),
+        new("Reset", null, "the shop's looks", go => go.GetComponent<ItemScript>() != null, true),
+        new("Sellect", null, "the shop's looks", go => go.GetComponent<ItemScript>() != null, true),
     ];
 
     [Theory]
