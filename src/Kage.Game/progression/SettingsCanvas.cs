@@ -8,8 +8,8 @@ namespace Kage.Game;
 /// The settings screen: the master volume ("AudioValue", the one the level's board also sets), music and effects
 /// apart, the window (windowed or fullscreen) and vsync, and the keys and pad buttons of every control. The window
 /// and the controls are the host's: it reads them from the store and applies them. Volumes follow the sliders at once
-/// and are saved when the screen closes. A slot being rebound waits a few seconds for a key (Escape cancels) or a
-/// pad button (Back cancels); a key that cannot be bound is refused with a word why.
+/// and are saved when the screen closes. A slot being rebound waits a few seconds for a key or a pad button (Escape
+/// or the pad's Back cancel, and B a key slot); a key that cannot be bound is refused with a word why.
 /// </summary>
 public class SettingsCanvas : Behaviour
 {
@@ -175,7 +175,7 @@ public class SettingsCanvas : Behaviour
         _waitUntil = Time.UnscaledTime + captureSeconds;
         Runtime.Navigation.BeginCapture(this);
         row.ShowWaiting(pad);
-        Notice(pad ? $"Press a pad button for {row.Action.Label}   (Back cancels)" : $"Press a key for {row.Action.Label}   (Esc cancels)");
+        Notice(pad ? $"Press a pad button for {row.Action.Label}   (Back cancels)" : $"Press a key for {row.Action.Label}   (Esc or B cancels)");
     }
 
     private void Listen()
@@ -188,15 +188,17 @@ public class SettingsCanvas : Behaviour
             return;
         }
         if (Time.FrameCount < _waitFrom) return;
+        // A slot picked by mistake can be left from either device: Back (or Escape) leaves a pad slot, and Escape,
+        // Back or B a key slot, so a player with only a pad never waits out a key slot.
+        if (Input.GetKeyDown(Keys.Escape) || PadDown(Buttons.Back) || (!_waitingForPad && PadDown(Buttons.B)))
+        {
+            StopWaiting();
+            return;
+        }
         if (_waitingForPad)
         {
             for (int p = 0; p < InputState.MaxGamepads; p++)
             {
-                if (Input.GetPadButtonDown(p, Buttons.Back))
-                {
-                    StopWaiting();
-                    return;
-                }
                 foreach (var b in KeyBindings.BindablePad)
                 {
                     if (!Input.GetPadButtonDown(p, b)) continue;
@@ -210,11 +212,6 @@ public class SettingsCanvas : Behaviour
         foreach (var k in AllKeys)
         {
             if (!Input.GetKeyDown(k)) continue;
-            if (k == Keys.Escape)
-            {
-                StopWaiting();
-                return;
-            }
             if (KeyBindings.IsReserved(k))
             {
                 Notice(k == Keys.Space ? "Space always jumps: press another key" : $"{KeyBindings.KeyLabel(k)} cannot be used: press another key");
@@ -224,6 +221,13 @@ public class SettingsCanvas : Behaviour
             Done();
             return;
         }
+    }
+
+    private bool PadDown(Buttons b)
+    {
+        for (int p = 0; p < InputState.MaxGamepads; p++)
+            if (Input.GetPadButtonDown(p, b)) return true;
+        return false;
     }
 
     private void Done()

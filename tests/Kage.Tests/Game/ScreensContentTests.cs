@@ -1,0 +1,113 @@
+using Kage.Game;
+using Kage.Platform;
+using Microsoft.Xna.Framework.Input;
+
+namespace Kage.Tests.Game;
+
+/// <summary>The screens as placed in the select scene and the level: their shape, their wiring, their saved keys.</summary>
+public class ScreensContentTests
+{
+    [Fact]
+    public void The_select_scene_has_the_four_screens_closed_each_a_full_screen_canvas_with_a_focus_group()
+    {
+        var f = new SelectScreens();
+        var opener = f.Opener;
+        Assert.Equal(["Upgrades", "Shop", "Lives", "Settings"], opener.screens.Select(s => s.Name));
+        Canvas? select = f.Rt.Find("Menu")!.GetComponent<Canvas>();
+        foreach (var screen in opener.screens)
+        {
+            Assert.False(screen.ActiveSelf);
+            Assert.Null(screen.Transform.Parent);
+            Assert.True(screen.GetComponent<Canvas>()!.SortingOrder > select!.SortingOrder);
+            var group = screen.GetComponent<UIFocusGroup>()!;
+            Assert.Equal("Back", group.CancelButton!.GameObject.Name);
+            Assert.Equal("Close", group.CancelButton.Method);
+            // The settings start on their first control, the volume; the others on a default button.
+            if (screen.Name != "Settings") Assert.NotNull(group.DefaultButton);
+        }
+
+        foreach (var name in new[] { "Upgrades", "Shop", "Lives", "Settings" })
+        {
+            f.Open(name);
+            Assert.Same(f.Get(name), opener.Current);
+            Assert.Equal(1, opener.screens.Count(s => s.ActiveSelf));
+            Assert.Same(f.Get(name).GetComponent<UIFocusGroup>(), f.Rt.Navigation.ActiveGroup);
+            // The shade keeps the pointer off the select screen: a click anywhere lands on the screen.
+            var hit = UIHit.TopmostAt(f.Rt, new Microsoft.Xna.Framework.Vector2(5, 700));
+            Assert.Same(f.Get(name).GetComponent<Canvas>(), UILayout.CanvasOf(hit!.Transform));
+        }
+        int mark = f.Mark;
+        f.Opener.Close();
+        Assert.Null(opener.Current);
+        Assert.Equal(["ui_click"], f.Played(mark));
+        f.Opener.Open("Nothing");
+        Assert.Null(opener.Current);
+        Assert.Contains("No screen called Nothing", f.Rt.Log.Lines);
+    }
+
+    private static IEnumerable<(string Where, GameObject? Main)> Mains(Runtime rt)
+    {
+        foreach (var c in rt.FindAll<Behaviour>())
+        {
+            var field = c.GetType().GetField("main");
+            if (field?.FieldType == typeof(GameObject) && c.GetType().Assembly == GameAssembly.Assembly)
+                yield return ($"{c.GetType().Name} on {SelectScreens.PathOf(c.GameObject)}", (GameObject?)field.GetValue(c));
+        }
+    }
+
+    [Fact]
+    public void Every_screen_part_asks_an_object_that_plays_the_clicks()
+    {
+        var rt = TestRuntime.Create();
+        rt.LoadSceneNow("Select");
+        var found = Mains(rt).ToList();
+        rt.Instantiate(rt.Assets.GetPrefab("level"));
+        found.AddRange(Mains(rt));
+        Assert.True(found.Count >= 9, $"only {found.Count}");
+        foreach (var (where, main) in found)
+        {
+            Assert.True(main != null, $"{where} has no main");
+            foreach (var click in new[] { "ClickNomal", "ClickBuy", "ClickLevelSellectFalse" })
+                Assert.True(main!.Components.Any(c => Messaging.CanReceive(c.GetType(), click, null)), $"{where}: nothing takes {click}");
+        }
+    }
+
+    [Fact]
+    public void Every_key_the_screens_touch_is_in_the_saved_data_schema()
+    {
+        var store = new RecordingStore();
+        var f = new SelectScreens(store);
+        f.Saved.SetInt(SavedData.Coin, 1_000_000);
+        f.Saved.SetInt(SavedData.DM, 1_000_000);
+        foreach (var name in new[] { "Upgrades", "Shop", "Lives", "Settings" })
+        {
+            f.Open(name);
+            var screen = f.Get(name);
+            for (int round = 0; round < 2; round++)
+                foreach (var b in screen.GetComponentsInChildren<UIButton>().Where(b => b.IsActiveAndEnabled && b.GameObject.Name != "Back"))
+                {
+                    b.Click();
+                    f.Rt.Frame(0.02f);
+                    if (!f.Rt.Navigation.IsCapturing) continue;
+                    f.Rt.Input.SetKey(Keys.Q, true);
+                    f.Rt.Input.SetGamePad(0, new GamePadSnapshot(true, Buttons.LeftStick, default, default));
+                    f.Rt.Frame(0.02f);
+                    f.Rt.Input.SetKey(Keys.Q, false);
+                    f.Rt.Input.SetGamePad(0, default);
+                    f.Rt.Frame(0.02f);
+                }
+            foreach (var s in screen.GetComponentsInChildren<UISlider>())
+            {
+                f.Rt.Navigation.Focus(s);
+                f.Rt.Navigation.Send(UINavCommand.Left);
+                f.Rt.Frame(0.02f);
+            }
+            f.Press($"{name}/Back");
+        }
+        Assert.True(store.Saves > 0);
+        foreach (var key in store.Keys) Assert.True(SavedData.Describes(key, out _), $"'{key}' is not a saved key");
+        Assert.Contains("BindKey_Pause", store.Keys);
+        Assert.Contains("MusicVolume", store.Keys);
+        Assert.Contains("lm_current_lives", store.Keys);
+    }
+}
