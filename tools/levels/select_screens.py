@@ -35,10 +35,16 @@ def rect(anchor, pos, size, pivot=(0.5, 0.5)):
     return {"type": "UIRect", "Anchor": list(anchor), "Pivot": list(pivot), "Position": list(pos), "Size": list(size)}
 
 
+INK = [0.2, 0.16, 0.2, 1]
+
+
 def text(name, anchor, pos, size, value, font=30, align="Center", bold=True, color=None, wrap=False, active=True):
     c = {"type": "UIText", "Text": value, "FontSize": font, "Alignment": align, "Bold": bold}
     if color:
         c["Color"] = color
+        # Dark letters on a light face read cleaner without the dark outline.
+        if sum(color[:3]) < 1.2:
+            c["Outline"] = False
     if wrap:
         c["Wrap"] = True
     o = {"name": name, "components": [rect(anchor, pos, size), c]}
@@ -112,7 +118,7 @@ def glyph(name, kind, label, x, size=None):
     if kind == "key":
         w = size or (54 if len(label) <= 2 else 34 + 14 * len(label))
         return image(name, (0.5, 0.5), (x, 0), (w, 46), "glyph_key" if w <= 60 else "glyph_key_wide",
-                     children=[text("Label", (0.5, 0.5), (0, 3), (w - 8, 40), label, 22, color=[0.2, 0.16, 0.2, 1], bold=True)])
+                     children=[text("Label", (0.5, 0.5), (0, 3), (w - 8, 40), label, 22, color=INK, bold=True)])
     color = {"A": [0.3, 0.69, 0.35, 1], "B": [0.82, 0.29, 0.24, 1], "X": [0.25, 0.5, 0.84, 1], "Y": [0.88, 0.72, 0.23, 1]}.get(label)
     return image(name, (0.5, 0.5), (x, 0), (48, 48), "glyph_pad", color or [0.6, 0.59, 0.65, 1],
                  children=[text("Label", (0.5, 0.5), (0, 1), (44, 44), label, 24)])
@@ -324,7 +330,7 @@ def binding_row(root, i, action, label, y):
             "children": [
                 text("Label", (0.5, 0.5), (-175, 0), (250, 46), label, 26, "Left"),
                 button("Key", (0.5, 0.5), (100, 0), (220, 44), R, "RebindKey", sprite="glyph_key_wide", children=[
-                    text("Label", (0.5, 0.5), (0, 3), (210, 44), "", 22, color=[0.2, 0.16, 0.2, 1])]),
+                    text("Label", (0.5, 0.5), (0, 3), (210, 44), "", 22, color=INK)]),
                 button("Pad", (0.5, 0.5), (262, 0), (80, 44), R, "RebindPad", sprite="glyph_pad_slot", children=[
                     image("Face", (0.5, 0.5), (0, 0), (40, 40), "glyph_pad"),
                     text("Label", (0.5, 0.5), (0, 1), (40, 40), "", 20)]),
@@ -339,18 +345,23 @@ def settings_screen(root="@", opener="@Screens", main="@Screens", volumes=True):
     fields = {"type": "SettingsCanvas", "fullscreenText": S + "Sound/Window/Label", "vsyncText": S + "Sound/VSync/Label",
               "rows": [S + f"Controls/{a}" for a, _ in ACTIONS], "captureNotice": S + "Capture", "captureText": S + "Capture/Text",
               "main": main}
-    y = 150
     if volumes:
         left.append(text("SoundTitle", (0.5, 0.5), (0, 200), (440, 44), "Sound", 30, color=GOLD))
+        y = 150
         for name, label, method in (("Master", "Volume", "MasterVolumeChange"), ("Music", "Music", "MusicVolumeChange"),
                                     ("Effects", "Effects", "EffectsVolumeChange")):
             left += slider(name, root, "Settings/Sound", label, y, method)
             fields[name.lower() + "Slider"] = S + "Sound/" + name
             fields[name.lower() + "Value"] = S + f"Sound/{name}Value"
             y -= 66
-        y -= 20
-    left.append(text("DisplayTitle", (0.5, 0.5), (0, y + 10), (440, 44), "Display", 30, color=GOLD))
-    y -= 60
+        y -= 10
+        panel_y, panel_h = -30, 560
+    else:
+        # In a level the board has the volumes: the panel holds the window and vsync alone, level with the controls' top.
+        y = 110
+        panel_y, panel_h = 100, 300
+    left.append(text("DisplayTitle", (0.5, 0.5), (0, y), (440, 44), "Display", 30, color=GOLD))
+    y -= 70
     left.append(button("Window", (0.5, 0.5), (0, y), (380, 72), root + "Settings", "ToggleFullscreen", "Window: Windowed", font=28))
     y -= 86
     left.append(button("VSync", (0.5, 0.5), (0, y), (380, 72), root + "Settings", "ToggleVSync", "VSync: On", font=28))
@@ -361,7 +372,7 @@ def settings_screen(root="@", opener="@Screens", main="@Screens", volumes=True):
         text("PadCaption", (0.5, 0.5), (262, 186), (100, 32), "Pad", 22, color=DIM),
         *rows,
         button("Defaults", (0.5, 0.5), (0, -236), (260, 62), root + "Settings", "ResetBindings", "Defaults", font=28)])
-    sound = image("Sound", (0.5, 0.5), (-330, -30), (520, 560), "board_panel", children=left)
+    sound = image("Sound", (0.5, 0.5), (-330, panel_y), (520, panel_h), "board_panel", children=left)
     capture = image("Capture", (0.5, 0), (0, 76), (900, 56), color=[0.08, 0.06, 0.1, 0.92], active=False,
                     children=[text("Text", (0.5, 0.5), (0, 0), (880, 50), "", 26, color=GOLD)])
     name_title = "Settings" if volumes else "Controls & display"

@@ -46,12 +46,16 @@ public sealed class MenuControls
     private bool _menuWasUp;
     private bool _capturingWas;
 
+    /// <summary>A key gave a command this frame (the game never sees the menu's keys, so it is told the keyboard was used).</summary>
+    public bool KeyboardUsed { get; private set; }
+
     /// <summary>What the game's own bindings get this frame: nothing while a menu is up, else what is not swallowed.</summary>
     public ControlSnapshot GameView { get; private set; } = new(NoKeys, 0, Vector2.Zero);
 
     /// <summary>Reads one frame of input; sends the menu's commands while <paramref name="menuUp"/>.</summary>
     public void Update(in ControlSnapshot input, bool menuUp, bool altHeld, float dt, Action<UINavCommand> send, bool capturing = false)
     {
+        KeyboardUsed = false;
         if (menuUp != _menuWasUp || capturing != _capturingWas)
         {
             _menuWasUp = menuUp;
@@ -108,6 +112,7 @@ public sealed class MenuControls
             {
                 _held[i] = true;
                 _repeatIn[i] = RepeatDelay;
+                KeyboardUsed |= IsHeld(b, input.Keys, 0, Vector2.Zero, altHeld);
                 send(b.Command);
                 continue;
             }
@@ -136,6 +141,8 @@ public sealed class MenuControls
     /// <summary>Writes the hidden keys as up into the runtime's raw input (after the devices were polled).</summary>
     public void HideFromGame(InputState input)
     {
+        // Hidden, the keys cannot tell the game which device is in use: it is told instead, for its prompts.
+        if (KeyboardUsed) input.NoteKeyboardUse();
         foreach (var k in _swallowedKeys) input.SetKey(k, false);
         if (!_menuWasUp || _capturingWas) return;
         foreach (var b in Table)

@@ -173,7 +173,7 @@ public static class KeyBindings
     {
         Buttons.LeftShoulder => "LB", Buttons.RightShoulder => "RB", Buttons.LeftTrigger => "LT", Buttons.RightTrigger => "RT",
         Buttons.DPadUp => "▲", Buttons.DPadDown => "▼", Buttons.DPadLeft => "◀", Buttons.DPadRight => "▶",
-        Buttons.LeftStick => "L3", Buttons.RightStick => "R3",
+        Buttons.LeftStick => "L3", Buttons.RightStick => "R3", Buttons.Start => "≡",
         _ => b.ToString(),
     };
 

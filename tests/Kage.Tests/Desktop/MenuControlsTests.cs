@@ -138,4 +138,21 @@ public class MenuControlsTests
         input.Latch();
         return Enum.GetValues<Keys>().Where(input.GetKey).ToList();
     }
+
+    [Fact]
+    public void Keys_kept_from_the_game_by_an_open_board_still_make_the_keyboard_the_device_in_use()
+    {
+        var input = new InputState();
+        Frame(menuUp: true);
+        Frame(menuUp: true, [Keys.Down]);
+        input.SetKey(Keys.Down, true);
+        _menu.HideFromGame(input);
+        input.Latch();
+        Assert.False(input.GetKey(Keys.Down));
+        Assert.Equal(InputDevice.Keyboard, input.LastDevice);
+        // The pad is not hidden, so it speaks for itself.
+        Frame(menuUp: true, pad: Buttons.DPadDown);
+        Assert.False(_menu.KeyboardUsed);
+    }
 }
+

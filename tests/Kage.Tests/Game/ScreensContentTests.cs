@@ -111,3 +111,28 @@ public class ScreensContentTests
         Assert.Contains("lm_current_lives", store.Keys);
     }
 }
+
+public class DevicePromptTests
+{
+    [Fact]
+    public void The_hints_follow_the_device_last_used()
+    {
+        var f = new SelectScreens();
+        f.Open("Shop");
+        string Shown() => string.Join(",", new[] { "Keyboard", "Gamepad", "Pointer" }.Where(n => f.Rt.Find($"Shop/Prompts/{n}") != null));
+        Assert.Equal("Pointer", Shown());
+        f.Rt.Input.SetKey(Microsoft.Xna.Framework.Input.Keys.Down, true);
+        f.Rt.Frame(0.02f);
+        f.Rt.Input.SetKey(Microsoft.Xna.Framework.Input.Keys.Down, false);
+        f.Rt.Frame(0.02f);
+        Assert.Equal("Keyboard", Shown());
+        Assert.Equal("Enter", f.Text("Shop/Prompts/Keyboard/Glyph 1/Label"));
+        f.Rt.Input.SetGamePad(0, new GamePadSnapshot(true, Microsoft.Xna.Framework.Input.Buttons.A, default, default));
+        f.Rt.Frame(0.02f);
+        Assert.Equal("Gamepad", Shown());
+        Assert.Equal("A", f.Text("Shop/Prompts/Gamepad/Glyph 1/Label"));
+        f.Rt.Input.SetMouse(new Microsoft.Xna.Framework.Vector2(600, 300), left: true);
+        f.Rt.Frame(0.02f);
+        Assert.Equal("Pointer", Shown());
+    }
+}
