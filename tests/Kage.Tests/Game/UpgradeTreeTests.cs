@@ -217,4 +217,23 @@ public class UpgradeTreeTests
         Assert.Equal(6f, m.transTime);
         Assert.False(f.Rt.FindWithTag("Player")!.GetComponent<NinjaMovementScript>()!.MaxSkillDash);
     }
+
+    [Fact]
+    public void The_falling_decoration_waits_four_seconds_then_is_pushed_along_its_forward_direction()
+    {
+        var rt = TestRuntime.Create();
+        var go = new GameObject("Leaf");
+        go.Transform.Rotation = Microsoft.Xna.Framework.Quaternion.CreateFromAxisAngle(Microsoft.Xna.Framework.Vector3.UnitX, -MathF.PI / 2);
+        var body = go.AddComponent<Rigidbody2D>();
+        body.GravityScale = 0f;
+        go.AddComponent<CircleCollider2D>();
+        go.AddComponent<skilldown>();
+        rt.Add(go);
+        rt.RunFor(3.9f);
+        Assert.Equal(0f, body.Velocity.Length(), 3);
+        rt.RunFor(0.5f);
+        Assert.True(body.Velocity.Y > 0.5f, $"velocity {body.Velocity}");
+        Assert.Equal(0f, body.Velocity.X, 3);
+    }
 }
+
