@@ -142,7 +142,9 @@ public class PadOnlyWalkTests
         p.F.Saved.SetInt(SavedData.DM, 10);
 
         // On the select screen: to the screen's button, and A.
-        var opener = p.F.Get<UIButton>($"Menu/Open {name}");
+        // Whichever button of the select screen opens it.
+        var opener = p.Rt.FindAll<UIButton>().Single(b => b.Method == "Open" && b.Argument?.String == name && b.Target?.Name == "Screens"
+            && b.IsActiveAndEnabled);
         var selectMap = p.Map();
         var toOpener = p.PathTo(b => b == opener, selectMap);
         Assert.NotNull(toOpener);

@@ -13,12 +13,13 @@ public class ScreensContentTests
         var f = new SelectScreens();
         var opener = f.Opener;
         Assert.Equal(["Upgrades", "Shop", "Lives", "Settings"], opener.screens.Select(s => s.Name));
-        Canvas? select = f.Rt.Find("Menu")!.GetComponent<Canvas>();
+        // Over every canvas of the select screen itself.
+        int under = f.Rt.Canvases.Max(c => c.SortingOrder);
         foreach (var screen in opener.screens)
         {
             Assert.False(screen.ActiveSelf);
             Assert.Null(screen.Transform.Parent);
-            Assert.True(screen.GetComponent<Canvas>()!.SortingOrder > select!.SortingOrder);
+            Assert.True(screen.GetComponent<Canvas>()!.SortingOrder > under);
             var group = screen.GetComponent<UIFocusGroup>()!;
             Assert.Equal("Back", group.CancelButton!.GameObject.Name);
             Assert.Equal("Close", group.CancelButton.Method);
