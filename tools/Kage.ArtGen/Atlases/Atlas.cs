@@ -44,6 +44,7 @@ public static class AtlasRegistry
         new ItemsSheet(),
         new SoldierSheet("linh_cam_kiem", Characters.Outfits.SwordSoldier, SoldierFrames.Sword),
         new SelectSheet(),
+        new ScreensSheet(),
     ];
 
     public static Atlas? Find(string name) => All.FirstOrDefault(a => a.Name == name);

@@ -9,7 +9,8 @@ public static class SoundLibrary
         MusicSounds.All,
         EnemySounds.All,
         EffectSounds.All,
-        MenuSounds.All);
+        MenuSounds.All,
+        ShopSounds.All);
 
     public static SoundDef? Find(string name) => All.FirstOrDefault(d => d.Name == name);
 
