@@ -123,6 +123,8 @@ public class ContentWiringTests
         new("Hit2", Vector2.Zero, "what a golden shuriken hits", go => ShurikenTags.Contains(go.Tag), false),
         new("DashOver", null, "colliders the dash passes", go => go.GetComponent<Collider2D>() != null, false),
         new("KilledPlayer", null, "spiked traps that killed the ninja", go => go.Tag == "Trap2", false),
+        new("TrapHold", 2.5f, "the ninja, caught by a holding trap", go => go.Tag == "Player", false),
+        new("NinjaBiSetGiat", null, "the ninja, struck by lightning", go => go.Tag == "Player", true),
     ];
 
     [Theory]
