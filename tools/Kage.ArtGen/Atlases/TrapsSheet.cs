@@ -44,7 +44,7 @@ public sealed partial class TrapsSheet : Atlas
              .Add("trap_beam_post", 56, 160, 0.5f, 0f, BeamPost)
              .Add("trap_beam_0", 64, 48, 0f, 0.5f, c => BeamTile(c, 0))
              .Add("trap_beam_1", 64, 48, 0f, 0.5f, c => BeamTile(c, 1))
-             .Add("trap_sign", 352, 208, 0.5f, 0f, NoticeBoard);
+             .Add("trap_sign", 448, 240, 0.5f, 0f, NoticeBoard);
         AddHazards(sheet);
         return sheet.Write(Name, 64);
     }
@@ -488,11 +488,11 @@ public sealed partial class TrapsSheet : Atlas
     /// <summary>A wide notice board on two posts with a little roof, plain enough to write the traps' lessons on.</summary>
     private static void NoticeBoard(SKCanvas c)
     {
-        const float w = 352, boardTop = 18, boardBottom = 150, ground = 207;
-        GroundShadow(c, w / 2, ground - 1, 150, 5);
-        foreach (float x in new[] { 56f, w - 56 })
+        const float w = 448, boardTop = 18, boardBottom = 182, ground = 239;
+        GroundShadow(c, w / 2, ground - 1, 190, 5);
+        foreach (float x in new[] { 70f, w - 70 })
         {
-            using var post = Painter.RoundRect(x - 7, boardTop, x + 7, ground, 2);
+            using var post = Painter.RoundRect(x - 8, boardTop, x + 8, ground, 2);
             Painter.Shape(c, post, Palette.WoodDark, new SKPoint(2.5f, 0), new SKPoint(-3, 0));
         }
         using (var roof = Painter.Polygon(new SKPoint(6, boardTop + 4), new SKPoint(22, 2), new SKPoint(w - 22, 2), new SKPoint(w - 6, boardTop + 4)))
@@ -502,19 +502,19 @@ public sealed partial class TrapsSheet : Atlas
         c.Save();
         c.ClipPath(board, antialias: true);
         // Planks, darkened so pale writing reads on them.
-        foreach (float y in new[] { 57f, 90f, 123f })
+        foreach (float y in new[] { 65f, 106f, 147f })
             Painter.Line(c, 0, y, w, y, Palette.WithAlpha(Palette.Ink, 0.6f), 1.5f);
         var rng = Rng.For("trap_sign");
         for (int i = 0; i < 10; i++)
         {
-            float x = rng.Range(24, w - 60), y = rng.Range(30, 144);
+            float x = rng.Range(24, w - 60), y = rng.Range(30, 176);
             Painter.Line(c, x, y, x + rng.Range(20, 50), y + rng.Range(-0.6f, 0.6f), Palette.WithAlpha(Palette.WoodDark.Dark, 0.8f), 1.1f);
         }
         c.Restore();
         Painter.Stroke(c, board, Palette.Ink, Painter.Outline);
         using (var frame = Painter.RoundRect(20, boardTop + 12, w - 20, boardBottom - 6, 3))
             Painter.Stroke(c, frame, Palette.WithAlpha(Palette.WoodPale.Base, 0.55f), 1.4f);
-        foreach (var (x, y) in new[] { (26f, 32f), (w - 26, 32f), (26f, 140f), (w - 26, 140f) })
+        foreach (var (x, y) in new[] { (26f, 32f), (w - 26, 32f), (26f, 172f), (w - 26, 172f) })
             Nail(c, x, y);
     }
 }
