@@ -191,7 +191,7 @@ def cage_trap():
             obj("Bush L", [sprite("trap_bush", 47)], position=(-2.05, 0)),
             obj("Bush R", [sprite("trap_bush", 47, flip=True)], position=(2.05, 0)),
             obj("Hanging", [sprite("trap_cage", 46)], position=(0, CAGE_DROP),
-                children=[obj("Rope", [sprite("trap_rope", 45, size=(0.25, 6))], position=(0, 3.0))]),
+                children=[obj("Rope", [sprite("trap_rope", 45, size=(0.25, 6))], position=(0, 9.0))]),
             obj("Cage", active=False, children=[body, spearman("L"), spearman("R")]),
         ]))
 
@@ -302,18 +302,18 @@ def boulder():
 def sparks():
     """The crusher's sparks: one burst, then gone."""
     prefab("trap_sparks", obj("Sparks", components=[
-        burst("fx_fire_spark", 14, speed=(2.5, 5.5), life=(0.25, 0.55), gravity=9, spread=150, size=(0.2, 0.04), play_on_awake=True),
+        burst("fx_fire_spark", 22, speed=(3, 7), life=(0.3, 0.6), gravity=9, spread=150, size=(0.4, 0.08), play_on_awake=True),
         {"type": "DestroyAfter", "delay": 1.0}]))
 
-CRUSHER_UP = 2.4
-CRUSHER_PULLEY = 4.15  # height of the pulley's axle above the ground
+CRUSHER_UP = 2.2
+CRUSHER_PULLEY = 5.06  # where the rope leaves the bottom of the pulley wheel
 
 def crusher():
     """A log ram on a gantry: it hangs high, lifts and shivers, slams down with sparks, and winds back up."""
     cycle, lift, slam, landed, rest = 3.4, 1.4, 1.9, 2.02, 2.5
     top = 2.72   # the ram's length up to its ring: the rope ends there
     rope = lambda y: CRUSHER_PULLEY - (y + top)
-    ys = [(0, CRUSHER_UP), (lift, CRUSHER_UP), (slam, CRUSHER_UP + 0.3), (landed, 0), (landed + 0.06, 0.06), (landed + 0.12, 0),
+    ys = [(0, CRUSHER_UP), (lift, CRUSHER_UP), (slam, CRUSHER_UP + 0.14), (landed, 0), (landed + 0.06, 0.06), (landed + 0.12, 0),
           (rest, 0), (cycle, CRUSHER_UP)]
     clip("trap_crusher_cycle", cycle, loop=True, curves=[
         curve("Ram", "localPosition.y", *ys),
@@ -359,7 +359,7 @@ def swinging_blade():
                 obj("Blade", [box((1.5, 0.6), (0, -3.75), trigger=True)], tag="Trap2", layer=NO_RAYS),
                 obj("Edge", position=(0, -4.1))]),
             obj("Plate", [sprite("trap_pendulum_plate", 2)], position=(0, -BLADE_PIVOT + 0.06)),
-            obj("Sparks", [burst("fx_fire_spark", 12, speed=(2, 5), life=(0.2, 0.45), gravity=9, spread=160, size=(0.18, 0.04))]),
+            obj("Sparks", [burst("fx_fire_spark", 18, speed=(2.5, 6), life=(0.25, 0.5), gravity=9, spread=160, size=(0.36, 0.06))]),
             obj("Swish", [sound("trap_blade_swish")]),
         ]))
 
@@ -396,13 +396,13 @@ def poison_sprayer():
         children=[
             obj("Pillar", [sprite("trap_sprayer", -2)]),
             obj("Spray", [{"type": "ParticleEmitter", "Sprite": "sprite:poison_cloud", "SortingOrder": 43, "PlayOnAwake": False,
-                           "EmissionRate": 45, "MaxParticles": 60, "Lifetime": {"Min": 0.5, "Max": 0.65},
-                           "StartSpeed": {"Min": 3.6, "Max": 4.6}, "Direction": 0, "Spread": 16, "Gravity": -0.4,
+                           "EmissionRate": 80, "MaxParticles": 90, "Lifetime": {"Min": 0.55, "Max": 0.7},
+                           "StartSpeed": {"Min": 3.4, "Max": 4.4}, "Direction": 0, "Spread": 14, "Gravity": -0.4,
                            "StartRotation": {"Min": 0, "Max": 360}, "AngularVelocity": {"Min": -90, "Max": 90},
-                           "StartSize": 0.35, "EndSize": 1.2, "StartColor": [1, 1, 1, 0.9], "EndColor": [1, 1, 1, 0]}],
-                position=(0.75, 1.12)),
+                           "StartSize": 0.5, "EndSize": 1.4, "StartColor": [0.85, 1, 0.7, 1], "EndColor": [0.85, 1, 0.7, 0.15]}],
+                position=(0.9, 1.12)),
             obj("Mist", tag="TrapDoc", layer=NO_RAYS, active=False, components=[
-                box((reach, 1.3), (0.75 + reach / 2, 1.1), trigger=True),
+                box((reach, 1.3), (0.9 + reach / 2, 1.1), trigger=True),
                 sound("trap_spray_hiss", loop=True, play_on_awake=True)]),
         ]))
 

@@ -100,7 +100,8 @@ traps = [
     kit.place("trap_cage", "Cage trap", 101, 0),
 
     checkpoint("Checkpoint vent", 107),
-    kit.place("trap_crate", "Crate", 115.5, 0.5),
+    # A little taller than the step it is pushed against, so the ninja walks off it onto the step without a lip.
+    {**kit.place("trap_crate", "Vent crate", 115.5, 0.55), "scale": [1.1, 1.1]},
     kit.place("trap_vent", "Poison vent", VENT_X, 0),
 
     checkpoint("Checkpoint sprayers", 130),
@@ -143,7 +144,7 @@ props = [
 ]
 
 objects = [
-    level("Traps", CAM_X, CAM_Y),
+    level("Traps", CAM_X, CAM_Y, extra_manager={"practice": True}),
     terrain(rows, X0, Y1),
     *slope("Ramp", (RAMP[0], 0), (RAMP[1], 3)),
     *props,

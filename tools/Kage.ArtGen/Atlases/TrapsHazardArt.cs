@@ -22,7 +22,7 @@ public sealed partial class TrapsSheet
              .Add("trap_spike_row", 144, 64, 0.5f, 0f, SpikeRow)
              .Add("trap_boulder", 88, 88, 0.5f, 0.5f, Boulder)
              .Add("trap_pressure_stone", 80, 20, 0.5f, 0.35f, PressureStone)
-             .Add("trap_crusher_frame", 192, 304, 0.5f, 0f, CrusherFrame)
+             .Add("trap_crusher_frame", 192, 400, 0.5f, 0f, CrusherFrame)
              .Add("trap_crusher_ram", 112, 176, 0.5f, 0f, CrusherRam)
              .Add("trap_pendulum_mount", 192, 64, 0.5f, 0.5f, PendulumMount)
              .Add("trap_pendulum_blade", 128, 288, 0.5f, 1f - 12f / 288f, PendulumBlade)
@@ -32,7 +32,7 @@ public sealed partial class TrapsSheet
              .Add("trap_vent_top", 112, 64, 0.5f, 0.25f, VentTop)
              .Add("trap_vent_ooze", 144, 28, 0.5f, 0.2f, VentOoze)
              .Add("trap_poison_drop", 24, 24, 0.5f, 0.5f, PoisonDrop)
-             .Add("trap_sprayer", 96, 208, 0.5f, 0f, Sprayer)
+             .Add("trap_sprayer", 112, 208, 36f / 112f, 0f, Sprayer)
              .Add("trap_sink_block", 128, 80, 0.5f, 0.6f, c => SinkBlock(c, cracked: false))
              .Add("trap_sink_block_cracked", 128, 80, 0.5f, 0.6f, c => SinkBlock(c, cracked: true))
              .Add("trap_tomb_frame", 208, 272, 0.5f, 0f, TombFrame)
@@ -141,7 +141,7 @@ public sealed partial class TrapsSheet
     /// <summary>The crusher's gantry: two posts, a beam across the top and the pulley wheel the ram's rope runs over.</summary>
     private static void CrusherFrame(SKCanvas c)
     {
-        const float w = 192, ground = 303, beamTop = 16, beamBottom = 40;
+        const float w = 192, ground = 399, beamTop = 16, beamBottom = 40;
         GroundShadow(c, w / 2, ground - 1, 94, 5);
         foreach (float x in new[] { 16f, w - 16 })
         {
@@ -404,75 +404,97 @@ public sealed partial class TrapsSheet
 
     /// <summary>
     /// A stone pillar with a bronze dragon's head near its top, jaws open to the right: the sprayer's nozzle, at the
-    /// height of a running ninja's chest.
+    /// height of a running ninja's chest. The pivot is the foot of the pillar.
     /// </summary>
     private static void Sprayer(SKCanvas c)
     {
-        const float cx = 40, ground = 207, mouthY = 136;
-        GroundShadow(c, cx, ground - 1, 36, 4);
+        const float cx = 36, ground = 207, m = 130;
+        GroundShadow(c, cx, ground - 1, 34, 4);
         var stone = Palette.Stone.Scaled(0.9f);
-        using (var pillar = Painter.RoundRect(cx - 22, 24, cx + 22, ground, 3))
+        using (var pillar = Painter.RoundRect(cx - 20, 24, cx + 20, ground, 3))
         {
             Painter.Shape(c, pillar, stone, new SKPoint(3, 0), new SKPoint(-4, 0), 0);
             c.Save();
             c.ClipPath(pillar, antialias: true);
-            foreach (float y in new[] { 62f, 100f, 176f })
-                Painter.Line(c, 0, y, 96, y, Palette.WithAlpha(Palette.Mortar, 0.9f), 1.8f);
-            StoneDetail(c, 1, cx - 22, 176, cx + 22, ground, 0.3f, 0.6f, 0.5f, stone);
+            foreach (float y in new[] { 62f, 100f, 172f })
+                Painter.Line(c, 0, y, 112, y, Palette.WithAlpha(Palette.Mortar, 0.9f), 1.8f);
+            StoneDetail(c, 1, cx - 20, 172, cx + 20, ground, 0.3f, 0.6f, 0.5f, stone);
             c.Restore();
             Painter.Stroke(c, pillar, Palette.Ink, Painter.Outline);
         }
-        using (var cap = Painter.RoundRect(cx - 28, 14, cx + 28, 28, 3))
+        using (var cap = Painter.RoundRect(cx - 26, 14, cx + 26, 28, 3))
             Painter.Shape(c, cap, stone.Scaled(1.05f), new SKPoint(0, 2), new SKPoint(0, -3));
         // Poison stains dribble from the jaws down the stone.
-        using (var stain = Painter.RoundRect(cx + 14, mouthY + 4, cx + 20, mouthY + 40, 3))
-            Painter.Fill(c, stain, Palette.WithAlpha(Poison.Dark, 0.7f));
+        using (var stain = Painter.RoundRect(cx + 10, m + 14, cx + 17, m + 48, 3))
+            Painter.Fill(c, stain, Palette.WithAlpha(Poison.Dark, 0.75f));
 
-        // The head: a snout reaching right, the lower jaw dropped, a horn swept back.
+        // Mane and horn behind the head.
+        var bronzeDark = Bronze.Scaled(0.8f);
+        foreach (var (x, y, r) in new[] { (cx - 12f, m - 30f, 9f), (cx - 16f, m - 14f, 9f), (cx - 12f, m + 2f, 8f), (cx - 4f, m - 40f, 7f) })
+        {
+            using var tuft = Painter.Ellipse(x, y, r, r * 1.2f);
+            Painter.Shape(c, tuft, bronzeDark, shade: 2, light: 1.2f, outline: 2);
+        }
         using (var horn = new SKPath())
         {
-            horn.MoveTo(cx + 2, mouthY - 16);
-            horn.QuadTo(cx - 14, mouthY - 30, cx - 20, mouthY - 40);
-            horn.QuadTo(cx - 6, mouthY - 30, cx + 10, mouthY - 18);
+            horn.MoveTo(cx + 6, m - 30);
+            horn.QuadTo(cx - 10, m - 44, cx - 24, m - 58);
+            horn.QuadTo(cx - 4, m - 46, cx + 16, m - 32);
             horn.Close();
-            Painter.Shape(c, horn, Bronze.Scaled(0.9f), shade: 1.5f, light: 1, outline: 2);
+            Painter.Shape(c, horn, Palette.Cloth.Scaled(0.85f), shade: 1.5f, light: 1, outline: 2);
         }
-        using (var upper = new SKPath())
-        {
-            upper.MoveTo(cx - 6, mouthY - 18);
-            upper.CubicTo(cx + 14, mouthY - 26, cx + 40, mouthY - 20, cx + 52, mouthY - 8);
-            upper.LineTo(cx + 48, mouthY - 2);
-            upper.CubicTo(cx + 34, mouthY - 6, cx + 18, mouthY - 4, cx + 8, mouthY);
-            upper.LineTo(cx - 6, mouthY + 4);
-            upper.Close();
-            Painter.Shape(c, upper, Bronze, new SKPoint(2, 2), new SKPoint(-2.5f, -3));
-        }
-        using (var lower = new SKPath())
-        {
-            lower.MoveTo(cx - 4, mouthY + 6);
-            lower.LineTo(cx + 10, mouthY + 6);
-            lower.CubicTo(cx + 22, mouthY + 8, cx + 36, mouthY + 12, cx + 44, mouthY + 18);
-            lower.LineTo(cx + 40, mouthY + 24);
-            lower.CubicTo(cx + 26, mouthY + 22, cx + 10, mouthY + 20, cx - 4, mouthY + 18);
-            lower.Close();
-            Painter.Shape(c, lower, Bronze.Scaled(0.88f), new SKPoint(1.5f, 1.5f), new SKPoint(-2, -2.5f));
-        }
-        // Teeth and the green throat between the jaws.
-        using (var throat = Painter.Polygon(new SKPoint(cx + 8, mouthY + 1), new SKPoint(cx + 46, mouthY - 2), new SKPoint(cx + 42, mouthY + 17), new SKPoint(cx + 8, mouthY + 7)))
+        // The throat, glowing green, behind the jaws.
+        using (var throat = Painter.Polygon(new SKPoint(cx + 12, m - 4), new SKPoint(cx + 56, m - 6), new SKPoint(cx + 50, m + 20), new SKPoint(cx + 10, m + 12)))
             Painter.Fill(c, throat, PoisonInk);
-        Glow(c, cx + 26, mouthY + 6, 14, Poison.Light, 0.7f);
-        for (int i = 0; i < 4; i++)
+        Glow(c, cx + 36, m + 6, 18, Poison.Light, 0.8f);
+        using (var jaw = new SKPath())
         {
-            float x = cx + 16 + i * 8;
-            using var tooth = Painter.Polygon(new SKPoint(x - 2.5f, mouthY - 3.5f + i * 0.4f), new SKPoint(x + 2.5f, mouthY - 3.5f + i * 0.4f), new SKPoint(x, mouthY + 2.5f));
+            jaw.MoveTo(cx + 4, m + 6);
+            jaw.CubicTo(cx + 20, m + 12, cx + 40, m + 14, cx + 56, m + 20);
+            jaw.LineTo(cx + 54, m + 27);
+            jaw.CubicTo(cx + 36, m + 30, cx + 16, m + 28, cx + 2, m + 20);
+            jaw.Close();
+            Painter.Shape(c, jaw, Bronze.Scaled(0.9f), new SKPoint(1.5f, 1.5f), new SKPoint(-2, -2.5f));
+        }
+        for (int i = 0; i < 3; i++)
+        {
+            float x = cx + 26 + i * 10;
+            using var tooth = Painter.Polygon(new SKPoint(x - 3, m + 16 + i * 1.2f), new SKPoint(x + 3, m + 17 + i * 1.2f), new SKPoint(x, m + 9 + i));
             Painter.Shape(c, tooth, Palette.Cloth, shade: 0.8f, light: 0.5f, outline: 1.2f);
         }
-        Painter.Dot(c, cx + 22, mouthY - 14, 3.2f, Palette.Ink);
-        Painter.Dot(c, cx + 22, mouthY - 14, 1.8f, Palette.GlowMid);
+        using (var head = new SKPath())
+        {
+            head.MoveTo(cx - 6, m - 22);
+            head.CubicTo(cx + 4, m - 38, cx + 26, m - 36, cx + 34, m - 24);
+            head.CubicTo(cx + 44, m - 22, cx + 54, m - 20, cx + 60, m - 12);
+            head.CubicTo(cx + 64, m - 6, cx + 62, m - 2, cx + 58, m - 2);
+            head.LineTo(cx + 16, m - 2);
+            head.CubicTo(cx + 10, m + 2, cx + 6, m + 8, cx - 2, m + 8);
+            head.CubicTo(cx - 10, m + 2, cx - 12, m - 12, cx - 6, m - 22);
+            head.Close();
+            Painter.Shape(c, head, Bronze, new SKPoint(2.5f, 2.5f), new SKPoint(-3, -3.5f));
+        }
+        for (int i = 0; i < 4; i++)
+        {
+            float x = cx + 24 + i * 9;
+            using var tooth = Painter.Polygon(new SKPoint(x - 3, m - 3), new SKPoint(x + 3, m - 3), new SKPoint(x, m + 5));
+            Painter.Shape(c, tooth, Palette.Cloth, shade: 0.8f, light: 0.5f, outline: 1.2f);
+        }
+        // Nostril, brow and a fierce eye.
+        Painter.Dot(c, cx + 55, m - 11, 2, Palette.Ink);
+        using (var brow = new SKPath())
+        {
+            brow.MoveTo(cx + 12, m - 30);
+            brow.QuadTo(cx + 22, m - 34, cx + 32, m - 26);
+            Painter.Stroke(c, brow, Palette.Ink, 2.4f);
+        }
+        using (var eye = Painter.Ellipse(cx + 22, m - 22, 6, 4.5f))
+            Painter.Shape(c, eye, Tone.Hex(0xF2D36A, 0xFFF0A8, 0xC9A040), shade: 1, light: 0.6f, outline: 1.8f);
+        Painter.Line(c, cx + 22, m - 25.5f, cx + 22, m - 18.5f, Palette.Ink, 2);
         using (var whisker = new SKPath())
         {
-            whisker.MoveTo(cx + 48, mouthY - 6);
-            whisker.CubicTo(cx + 54, mouthY + 6, cx + 46, mouthY + 18, cx + 54, mouthY + 28);
+            whisker.MoveTo(cx + 58, m - 6);
+            whisker.CubicTo(cx + 66, m + 4, cx + 60, m + 16, cx + 70, m + 26);
             Painter.Cord(c, whisker, Bronze.Scaled(0.8f), 1.6f);
         }
     }
