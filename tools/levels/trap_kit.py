@@ -155,8 +155,10 @@ def cage_trap():
         curve("Cage/Spearman L", "active", (0, False)), curve("Cage/Spearman R", "active", (0, False)),
         curve("Hanging", "color", (0, [1, 1, 1, 1]), (0.8, [1, 1, 1, 1]), (1.8, [1, 1, 1, 0])),
         curve("Hanging", "active", (0, True), (2.0, False))])
+    # A cage sprung open by the ring or a dash still drops first, round the ninja as it passes, then fades.
+    landed = {**on("Break", "Dropped", "Open"), "exitTime": 1.0}
     controller("trap_cage", [state("Armed", "trap_cage_armed"), state("Dropped", "trap_cage_drop"), state("Open", "trap_cage_open")],
-               [on("Hit", "Armed", "Dropped"), on("Break", "Dropped", "Open"), on("Break", "Armed", "Open")], ["Hit", "Break"])
+               [on("Hit", "Armed", "Dropped"), landed, on("Break", "Armed", "Open")], ["Hit", "Break"])
 
     # The spear, in the spearman's own frame (x toward the cage): hidden in the bush, peeking, pulled back, driven in.
     hidden, ready, back, deep = -2.55, -1.95, -2.35, -0.55
@@ -292,7 +294,8 @@ def boulder():
             obj("Stone", [sprite("trap_pressure_stone", 3)]),
             obj("Boulder", position=(6, 10), tag="Trap", active=False, components=[
                 sprite("trap_boulder", 12),
-                {"type": "Rigidbody2D", "Mass": 30, "AngularDrag": 0.2},
+                # Falls fast enough to land ahead of a ninja running at it, so it has to be jumped.
+                {"type": "Rigidbody2D", "Mass": 30, "AngularDrag": 0.2, "GravityScale": 1.5},
                 {"type": "CircleCollider2D", "Radius": 0.62, "Friction": 0.9},
                 sound("trap_boulder_roll", loop=True, play_on_awake=True),
                 {"type": "Trap2Childrent", "trap2Sound": "@./Boulder"}]),

@@ -17,7 +17,7 @@ DIP = (38, 41)                     # where the boulder is caught
 RAMP = (46, 52)                    # the slope the boulder comes down
 PLATEAU = (52, 57)
 VENT_X = 121.5
-VENT_ROOF = (117, 122)             # a low roof over the vent: nobody jumps over the stream
+VENT_ROOF = (117, 128)             # a low roof over the vent and the step: nobody jumps over the stream
 STEP = (122, 128)                  # the step the crate is pushed up against, over the vent
 SINK_PIT = (157, 163)
 
@@ -88,7 +88,7 @@ traps = [
     kit.place("trap_spikes", "Spike trap", 28, 0),
 
     checkpoint("Checkpoint boulder", 31.5),
-    kit.boulder_at("Boulder trap", 44, 0, drop_at=(49.5, 10.8), catch_at=(39.5, -1.5)),
+    kit.boulder_at("Boulder trap", 44, 0, drop_at=(51.8, 10.8), catch_at=(39.5, -1.5)),
 
     checkpoint("Checkpoint crusher", 59),
     kit.place("trap_crusher", "Crusher", 68, 0),

@@ -74,7 +74,7 @@ public class HoldingTrapTests
         w.Wait(0.2f);
 
         Assert.Equal(held, w.N.Freezz);
-        Assert.Equal(!held, Anim(trap).IsInState("Open"));
+        Assert.Equal(!held, trap.GetComponent<TrapBayGau>()?.br ?? trap.GetComponent<TrapLong>()!.br);
         Assert.False(w.N.isDieing);
         if (template == "trap_cage")
         {
