@@ -167,4 +167,28 @@ public class HoldingTrapTests
         w.Until(() => w.N.isDieing, 3f, "a stab once the ring is gone");
         Assert.Equal("Xien", w.Cause);
     }
+
+    [Theory]
+    [InlineData("trap_bear")]
+    [InlineData("trap_cage")]
+    public void Something_tagged_as_the_ninja_without_its_controller_springs_the_bear_trap_and_leaves_the_cage_shut(string template)
+    {
+        var rt = TestRuntime.Create();
+        var trap = rt.Instantiate(rt.Assets.GetPrefab(template), Vector3.Zero, Quaternion.Identity);
+        var dummy = rt.CreateObject("Dummy");
+        dummy.Tag = "Player";
+        dummy.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+        dummy.AddComponent<BoxCollider2D>().Size = new Vector2(0.5f, 0.5f);
+        dummy.Transform.Position = new Vector3(0f, 0.3f, 0f);
+        for (int i = 0; i < 10; i++) rt.Frame(0.02f);
+        Assert.False(trap.GetComponent<Collider2D>()!.Enabled);
+        for (int i = 0; i < 200; i++) rt.Frame(0.02f);
+        if (template == "trap_bear") Assert.True(trap.IsDestroyed);
+        else
+        {
+            Assert.False(trap.IsDestroyed);
+            Assert.False(trap.GetComponent<TrapLong>()!.br);
+            Assert.False(trap.Transform.Find("Cage")!.GameObject.ActiveSelf);
+        }
+    }
 }
