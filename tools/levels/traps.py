@@ -2,7 +2,8 @@
 """Lays out the Traps practice level and writes content/scenes/Traps.json (run trap_kit.py first for the templates).
 
 One trap or hazard at a time along flat ground, each with a notice board before it saying what it is and how
-to get past, and a checkpoint flag before that, so a death costs only the last stretch. In order: bear traps
+to get past, and a checkpoint flag before that; a death costs no life, only the way back from the last flag,
+and the traps that fire once are set again a moment after they have gone. In order: bear traps
 (the second with a ring before it), spring spikes, a boulder, a log crusher, a swinging blade, the cage trap
 (a ring before it), a poison vent to block with a crate, two poison sprayers taking turns, sinking ground over
 poison, two thunder bells (one over a shelter), a lightning beam, and a tomb door to break open before the exit.
@@ -79,10 +80,15 @@ def roof(name, x, y, width=3):
             "components": [{"type": "SpriteRenderer", "Sprite": "sprite:bamboo_platform", "SortingOrder": 1},
                            {"type": "BoxCollider2D", "Size": [width, 0.5], "Friction": 0.4}]}
 
+def rearming(template, name, x):
+    """A trap that fires once, set again a little after it has gone, so it can be tried again."""
+    return {"name": name + " spot", "position": [x, 0],
+            "components": [{"type": "RespawnSpot", "template": f"prefab:{template}", "respawnDelay": 2}]}
+
 traps = [
-    kit.place("trap_bear", "Bear trap 1", 7.5, 0),
+    rearming("trap_bear", "Bear trap 1", 7.5),
     pickup("ring", "Ring bear", 12.5, 1.1),
-    kit.place("trap_bear", "Bear trap 2", 15.5, 0),
+    rearming("trap_bear", "Bear trap 2", 15.5),
 
     checkpoint("Checkpoint spikes", 18.5),
     kit.place("trap_spikes", "Spike trap", 28, 0),
@@ -97,7 +103,7 @@ traps = [
 
     checkpoint("Checkpoint cage", 87),
     pickup("ring", "Ring cage", 96.5, 1.1),
-    kit.place("trap_cage", "Cage trap", 101, 0),
+    rearming("trap_cage", "Cage trap", 101),
 
     checkpoint("Checkpoint vent", 107),
     # A little taller than the step it is pushed against, so the ninja walks off it onto the step without a lip.

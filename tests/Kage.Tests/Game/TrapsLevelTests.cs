@@ -77,7 +77,7 @@ public class TrapsLevelTests
         p.Until(() => !p.N.Freezz, 3f, "being let go");
         p.Until(() => p.X > 14f, 2f, "the ring");
         Assert.True(p.N.BVed);
-        var second = p.Rt.Find("Bear trap 2")!;
+        var second = p.Rt.FindAll<TrapBayGau>().Single(t => MathF.Abs(t.Transform.Position.X - 15.5f) < 0.5f).GameObject;
         p.Until(() => p.X > 17f, 2f, "the second bear trap");
         Assert.False(p.N.Freezz);
         Assert.Equal("Open", second.GetComponent<Animator>()!.GetCurrentStateName());
@@ -91,7 +91,7 @@ public class TrapsLevelTests
     }
 
     [Fact]
-    public void Without_the_ring_the_cage_trap_gets_the_ninja_stabbed_and_it_comes_back_at_its_flag_with_no_life_lost()
+    public void Without_the_ring_the_cage_trap_gets_the_ninja_stabbed_it_comes_back_at_its_flag_with_no_life_lost_and_the_cage_is_set_again()
     {
         var p = new Play();
         p.Rt.Find("Ring cage")!.Transform.Position = new Vector3(0f, -50f, 0f);
@@ -107,7 +107,8 @@ public class TrapsLevelTests
         Assert.Equal(87f, p.X, 1);
         Assert.Equal(lives, p.Manager.Life);
         Assert.Equal(1, p.Manager.chet);
-        Assert.Equal(0, p.Rt.Log.Count("Loading"));
+        // Practice: the cage is set again for another try.
+        p.Until(() => p.Rt.FindAll<TrapLong>().Any(t => !t.IsDestroyed && !t.used), 4f, "the cage set again");
     }
 
     [Fact]
