@@ -235,8 +235,9 @@ def lightning_beam():
     cycle, charge, strike, done = 3.2, 1.6, 2.2, 3.0
     flicker = [(strike + i * 0.07, f"trap_beam_{i % 2}") for i in range(int((done - strike) / 0.07) + 1)]
     glow = lambda path: curve(path, "color", (0, [1, 1, 1, 0.15]), (charge, [1, 1, 1, 0.15]), (strike, [1, 1, 1, 1]), (done, [1, 1, 1, 0.9]), (cycle, [1, 1, 1, 0.15]))
+    swell = lambda path: curve(path, "localScale", (0, [0.45, 0.45]), (charge, [0.45, 0.45]), (strike, [1.0, 1.0]), (done, [0.8, 0.8]), (cycle, [0.45, 0.45]))
     clip("trap_beam_cycle", cycle, loop=True, sprites=[frames("Beam", *flicker)],
-         curves=[glow("Glow L"), glow("Glow R"),
+         curves=[glow("Glow L"), glow("Glow R"), swell("Glow L"), swell("Glow R"),
                  curve("Beam", "active", (0, False), (strike, True), (done, False)),
                  curve("Charge", "active", (0, False), (charge, True))],
          events=[event(strike, "Giat"), event(done, "StopGiat")])
