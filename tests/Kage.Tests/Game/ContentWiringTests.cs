@@ -141,6 +141,8 @@ public class ContentWiringTests
         new("ClickBuy", null, "the screens' click player", go => go.GetComponent<ScreenOpener>() != null, true),
         new("Reset", null, "the shop's looks", go => go.GetComponent<ItemScript>() != null, true),
         new("ShowBalances", null, "the level select's totals", go => go.GetComponent<LevelChoiseCanvas>() != null, true),
+        new("TrapHold", 2.5f, "the ninja, caught by a holding trap", go => go.Tag == "Player", false),
+        new("NinjaBiSetGiat", null, "the ninja, struck by lightning", go => go.Tag == "Player", true),
     ];
 
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Runtime, Dictionary<Delegate, HashSet<GameObject>>> Referenced = new();

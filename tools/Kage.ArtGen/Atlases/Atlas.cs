@@ -45,6 +45,7 @@ public static class AtlasRegistry
         new SoldierSheet("linh_cam_kiem", Characters.Outfits.SwordSoldier, SoldierFrames.Sword),
         new SelectSheet(),
         new ScreensSheet(),
+        new TrapsSheet(),
     ];
 
     public static Atlas? Find(string name) => All.FirstOrDefault(a => a.Name == name);
