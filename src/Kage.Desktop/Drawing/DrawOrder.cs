@@ -64,6 +64,7 @@ public static class DrawOrder
         SpriteRenderer sr => sr.Sprite != null || (sr.Size.X > 0f && sr.Size.Y > 0f),
         ParticleEmitter pe => pe.Sprite != null && pe.ParticleCount > 0,
         WorldText wt => !string.IsNullOrEmpty(wt.Text) && wt.Size > 0f,
+        TrailRenderer tr => tr.PointCount >= 2,
         _ => false,
     };
 }
