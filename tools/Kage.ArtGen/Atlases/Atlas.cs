@@ -42,6 +42,7 @@ public static class AtlasRegistry
         new FxSheet(),
         new StageSheet(),
         new ItemsSheet(),
+        new PropsSheet(),
     ];
 
     public static Atlas? Find(string name) => All.FirstOrDefault(a => a.Name == name);
