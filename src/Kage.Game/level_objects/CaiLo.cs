@@ -46,6 +46,9 @@ public class CaiLo : Behaviour
     {
         if (_broken) return;
         _broken = true;
+        // It is gone from now on, though it is removed only at the end of the frame: what it lets out must not
+        // be shoved aside by it, and nothing may stand on it or hit it again.
+        foreach (var c in GetComponentsInChildren<Collider2D>()) c.Enabled = false;
         switch (loai)
         {
             case LoaiChum.Tien:
