@@ -119,7 +119,8 @@ write("clip", "crate_break", burst_clip(CRATE_PIECES, LENGTH, 0.45))
 write("clip", "jar_break", burst_clip(JAR_PIECES, LENGTH, 0.4))
 
 def pieces(name, clip, parts, looks, remover):
-    children = [{"name": path, "position": [x0, y0], "components": [sprite(looks[i % len(looks)], 4)]}
+    # The pieces are drawn a little larger than the boards they came from, so they read as they fly.
+    children = [{"name": path, "position": [x0, y0], "scale": [1.4, 1.4], "components": [sprite(looks[i % len(looks)], 4)]}
                 for i, (path, x0, y0, *_rest) in enumerate(parts)]
     return {"root": {"name": name, "components": [{"type": "SimpleAnimation", "Clip": f"anim:{clip}"}, remover],
                      "children": children}}
@@ -144,12 +145,13 @@ def container(name, kind, tag, look, collider, body_mass, loai, broken):
              "enemy": [], "bonus": BONUSES, "phiTieu": "prefab:shuriken_pickup", "force": 220, "manhVo": f"prefab:{broken}"}]}}
 
 # The crate's body rests on what is under it, so it can stand on (and stop) a poison vent; rays see it (layer Default).
+# Both stand a whole unit tall, so a shuriken thrown by a ninja on the same ground (at hand height, about 0.9) meets them.
 write("prefab", "crate", container("Crate", "ThungGo", "ThungGo", "props_crate",
-                                   {"type": "BoxCollider2D", "Size": [0.94, 0.94], "Friction": 0.6}, 2, "Tien", "crate_broken"))
+                                   {"type": "BoxCollider2D", "Size": [0.98, 0.98], "Friction": 0.6}, 5, "Tien", "crate_broken"))
 write("prefab", "jar", container("Jar", "CaiLo", "Su", "props_jar",
-                                 {"type": "PolygonCollider2D", "Friction": 0.5, "Points": [
-                                     [-0.3, -0.48], [0.3, -0.48], [0.42, -0.2], [0.42, 0.12], [0.28, 0.3], [0.14, 0.4],
-                                     [-0.14, 0.4], [-0.28, 0.3], [-0.42, 0.12], [-0.42, -0.2]]}, 1.5, "Bonus", "jar_broken"))
+                                 # A box, not the jar's outline: round shoulders would give the ninja's contact sorting
+                                 # sloping normals, half ground and half wall, when it runs into a row of them.
+                                 {"type": "BoxCollider2D", "Size": [0.8, 0.98], "Friction": 0.5}, 4, "Bonus", "jar_broken"))
 
 # ---------------------------------------------------------------- platform and triggers
 
@@ -203,8 +205,10 @@ write("prefab", "pinwheel", {"root": {
 write("prefab", "plaque", {"root": {
     "name": "Plaque", "components": [sprite("props_plaque", -1), {"type": "Rotate", "Rot": 80}]}})
 
+# The whirlwind swings round the level's vertical axis, near and far; its picture always faces the camera.
 write("prefab", "tornado", {"root": {
-    "name": "Whirlwind", "components": [sprite("props_tornado", -3, Color=[1, 1, 1, 0.8]), {"type": "RotateTornado", "speed": 30}]}})
+    "name": "Whirlwind", "components": [{"type": "RotateTornado", "speed": 30}],
+    "children": [{"name": "Funnel", "components": [sprite("props_tornado", -3, Color=[1, 1, 1, 0.85]), {"type": "BillBoard"}]}]}})
 
 write("prefab", "wisp", {"root": {
     "name": "Wisp",
@@ -214,7 +218,9 @@ write("prefab", "wisp", {"root": {
 
 write("prefab", "leaves", {"root": {
     "name": "Leaves",
-    "components": [sprite("props_leaves", 30, Size=[46, 14], Color=[1, 1, 1, 0.75]),
+    # Drawn at twice the picture's size: the leaves are few and large enough to read as leaves, not specks.
+    "scale": [2, 2],
+    "components": [sprite("props_leaves", 30, Size=[23, 6], Color=[1, 1, 1, 0.85]),
                    {"type": "Red_UVScroller", "speedY": 0.12, "speedX": 0.03},
                    {"type": "WeatherLoop"}]}})
 

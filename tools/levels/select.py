@@ -3,7 +3,7 @@
 and the prompt it opens."""
 import json, os
 
-LEVELS = ["Training", "Truc1", "Truc2"]
+LEVELS = ["Training", "Crates", "Truc1", "Truc2"]
 
 def rect(anchor, pos, size, pivot=(0.5, 0.5)):
     return {"type": "UIRect", "Anchor": list(anchor), "Pivot": list(pivot), "Position": list(pos), "Size": list(size)}
@@ -52,7 +52,7 @@ def scene():
             {"type": "Canvas", "SortingOrder": 5},
             # The list takes the keyboard and pad; backing out of it offers to quit.
             {"type": "UIFocusGroup", "CancelButton": "@Menu/Quit"},
-            {"type": "LevelList", "levels": LEVELS, "practice": ["Training"],
+            {"type": "LevelList", "levels": LEVELS, "practice": ["Training", "Crates"],
              "buttons": [f"@Menu/Panel/{l}" for l in LEVELS], "labels": [f"@Menu/Panel/{l}/Label" for l in LEVELS],
              "CoinText": "@Menu/Coins/Text", "DMText": "@Menu/Gems/Text", "click": "@Menu/Click", "quitPrompt": "@Menu/QuitPrompt"}],
          "children": [

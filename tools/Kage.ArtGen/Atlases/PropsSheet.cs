@@ -430,31 +430,77 @@ public sealed class PropsSheet : Atlas
         Nail(c, 28, 24);
     }
 
-    /// <summary>A whirlwind: thinning rings of pale wind, wider as they climb, with leaves caught in it.</summary>
+    /// <summary>A whirlwind: a funnel of pale wind, wide at the top and twisting down to a point of dust, leaves caught in it.</summary>
     private static void Tornado(SKCanvas c)
     {
         var rng = Rng.For("props_tornado");
-        const float cx = 64, foot = 188;
-        for (int i = 0; i < 9; i++)
+        const float cx = 64, top = 14, foot = 178;
+        float HalfWidth(float t) => 6 + 52 * MathF.Pow(1 - t, 1.5f);
+        float Sway(float t) => 7 * MathF.Sin(t * 4.2f + 0.6f);
+        using var funnel = new SKPath();
+        const int n = 24;
+        for (int i = 0; i <= n; i++)
         {
-            float t = i / 8f;
-            float y = foot - 10 - t * 160;
-            float rx = 8 + t * 50, ry = 4 + t * 7;
-            float off = 6 * MathF.Sin(t * 5.5f);
-            using var ring = new SKPath();
-            ring.AddArc(new SKRect(cx + off - rx, y - ry, cx + off + rx, y + ry), 200, 280);
-            Painter.Stroke(c, ring, Palette.WithAlpha(Palette.Ink, 0.35f), 5.5f);
-            Painter.Stroke(c, ring, Palette.WithAlpha(Wind, 0.75f - 0.25f * t), 3.2f);
+            float t = i / (float)n, y = top + t * (foot - top);
+            var p = new SKPoint(cx + Sway(t) - HalfWidth(t), y);
+            if (i == 0) funnel.MoveTo(p); else funnel.LineTo(p);
         }
+        for (int i = n; i >= 0; i--)
+        {
+            float t = i / (float)n, y = top + t * (foot - top);
+            funnel.LineTo(cx + Sway(t) + HalfWidth(t), y);
+        }
+        funnel.Close();
+        using (var paint = new SKPaint { IsAntialias = true })
+        {
+            paint.Shader = SKShader.CreateLinearGradient(new SKPoint(0, top), new SKPoint(0, foot),
+                [Palette.WithAlpha(Wind, 0.5f), Palette.WithAlpha(Wind, 0.38f), Palette.WithAlpha(Smoke, 0.55f)], [0f, 0.6f, 1f], SKShaderTileMode.Clamp);
+            c.DrawPath(funnel, paint);
+        }
+        c.Save();
+        c.ClipPath(funnel, antialias: true);
+        // Bands of wind wrapping round it, brighter on the front.
+        for (int i = 0; i < 11; i++)
+        {
+            float t = (i + 0.5f) / 11f, y = top + t * (foot - top);
+            float hw = HalfWidth(t), sx = cx + Sway(t);
+            using var band = new SKPath();
+            band.MoveTo(sx - hw - 2, y - 6);
+            band.QuadTo(sx, y + 7 + hw * 0.12f, sx + hw + 2, y - 6);
+            Painter.Stroke(c, band, Palette.WithAlpha(SKColors.White, 0.55f), 2.6f);
+        }
+        c.Restore();
+        Painter.Stroke(c, funnel, Palette.WithAlpha(Palette.Ink, 0.55f), 2.2f);
         for (int i = 0; i < 7; i++)
         {
-            float t = rng.Range(0.1f, 0.95f);
-            float y = foot - 10 - t * 160, x = cx + rng.Range(-1, 1) * (8 + t * 50);
-            Leaf(c, new SKPoint(x, y), rng.Range(0, 360), rng.Range(9, 14), rng.Range(3.5f, 5));
+            float t = rng.Range(0.05f, 0.85f), y = top + t * (foot - top);
+            float x = cx + Sway(t) + rng.Range(-0.9f, 0.9f) * HalfWidth(t);
+            DryLeaf(c, x, y, rng.Range(0, 360), rng.Range(10, 14), 1f);
         }
-        Puff(c, cx, foot - 6, 14, 0.55f);
-        Puff(c, cx - 14, foot - 4, 10, 0.45f);
-        Puff(c, cx + 15, foot - 5, 11, 0.45f);
+        Puff(c, cx, foot + 2, 14, 0.6f);
+        Puff(c, cx - 15, foot + 5, 10, 0.5f);
+        Puff(c, cx + 16, foot + 4, 11, 0.5f);
+    }
+
+    /// <summary>A dry bamboo leaf, pale and outlined: drawn wherever it falls, with no fitting to the sprite's edge.</summary>
+    private static void DryLeaf(SKCanvas c, float x, float y, float angleDeg, float length, float alpha)
+    {
+        var tone = Tone.Hex(0xB8B56A, 0xD6D38C, 0x8C8A4C);
+        float width = length * 0.3f;
+        c.Save();
+        c.Translate(x, y);
+        c.RotateDegrees(angleDeg);
+        c.Translate(-length / 2, 0);
+        using var leaf = new SKPath();
+        leaf.MoveTo(0, 0);
+        leaf.CubicTo(length * 0.25f, -width, length * 0.7f, -width * 0.75f, length, 0);
+        leaf.CubicTo(length * 0.7f, width * 0.55f, length * 0.25f, width * 0.8f, 0, 0);
+        leaf.Close();
+        using (var fill = Painter.FillPaint(Palette.WithAlpha(tone.Base, alpha)))
+            c.DrawPath(leaf, fill);
+        Painter.Line(c, 1.5f, 0, length * 0.8f, 0, Palette.WithAlpha(tone.Dark, alpha), 1f);
+        Painter.Stroke(c, leaf, Palette.WithAlpha(Palette.Ink, 0.8f * alpha), 1.5f);
+        c.Restore();
     }
 
     /// <summary>A small spirit light: a bright core in a cool halo.</summary>
@@ -475,24 +521,15 @@ public sealed class PropsSheet : Atlas
         c.DrawRect(new SKRect(0, 0, 64, 16), paint);
     }
 
-    /// <summary>Bamboo leaves drifting down, on a square that repeats both ways without a seam, for scrolling weather.</summary>
+    /// <summary>A few dry bamboo leaves drifting down, on a square that repeats both ways without a seam, for scrolling weather.</summary>
     private static void FallingLeaves(SKCanvas c)
     {
         var rng = Rng.For("props_leaves");
         const float s = 256;
-        for (int i = 0; i < 22; i++)
+        for (int i = 0; i < 9; i++)
         {
-            float x = rng.Range(0, s), y = rng.Range(0, s), angle = rng.Range(0, 360), len = rng.Range(11, 17), wd = rng.Range(3.5f, 5.5f);
-            float dim = rng.Range(0.75f, 1f);
-            Tiling.Wrap(c, s, s, true, true, k =>
-            {
-                k.Save();
-                using var layer = new SKPaint { Color = SKColors.White.WithAlpha((byte)(255 * dim)) };
-                k.SaveLayer(layer);
-                Leaf(k, new SKPoint(x, y), angle, len, wd);
-                k.Restore();
-                k.Restore();
-            });
+            float x = rng.Range(0, s), y = rng.Range(0, s), angle = rng.Range(0, 360), len = rng.Range(12, 18), alpha = rng.Range(0.7f, 1f);
+            Tiling.Wrap(c, s, s, true, true, k => DryLeaf(k, x, y, angle, len, alpha));
         }
     }
 

@@ -62,8 +62,8 @@ public sealed class SavedData
         LivesExtraSlots, LivesFirstTime,
     ];
 
-    // The campaign's levels, group and number, and the practice level outside the groups.
-    private const string LevelName = "((Truc|Rung|Nui|Boss)([1-9]|1[0-5])|Training)";
+    // The campaign's levels, group and number, and the practice levels outside the groups.
+    private const string LevelName = "((Truc|Rung|Nui|Boss)([1-9]|1[0-5])|Training|Crates)";
 
     public static readonly IReadOnlyList<SavedKeyFamily> Families =
     [
@@ -73,8 +73,8 @@ public sealed class SavedData
         new("look owned", new Regex("^bienhinh_[A-Za-z0-9_]+$"), SavedType.Int),
     ];
 
-    /// <summary>A level's unlock flag: the first level and the practice level start unlocked.</summary>
-    public static SavedKey LevelUnlock(string level) => SavedKey.Int(level, level is "Truc1" or "Training" ? 1 : 0);
+    /// <summary>A level's unlock flag: the first level and the practice levels start unlocked.</summary>
+    public static SavedKey LevelUnlock(string level) => SavedKey.Int(level, level is "Truc1" or "Training" or "Crates" ? 1 : 0);
 
     /// <summary>The best number of scrolls collected in a level.</summary>
     public static SavedKey LevelScroll(string level) => SavedKey.Int(level + "Scroll");
