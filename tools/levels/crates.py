@@ -71,11 +71,11 @@ objects = [
     jar("Bonus jar", 5.5),
 
     # ---- dash through them
-    sign("Sign dash", 10.0, ["Dash through them: K or C (pad B)", "A dash or a blast breaks them too."]),
+    sign("Sign dash", 10.0, ["Dash through them: K or C (pad B)", "The dash breaks what it passes."]),
     *stack,
 
     # ---- the golden shuriken
-    sign("Sign golden", 20.0, ["Some hold a golden shuriken.", "Touch it and it flies, cutting through jars."]),
+    sign("Sign golden", 20.0, ["Some hold a golden shuriken:", "touch it and it flies through jars."]),
     jar("Shuriken jar", 23.5, loai="PhiTieu"),
     *jar_row,
     place("enemy_placeholder", "Straw dummy", 32.5, 0.72),
@@ -93,7 +93,7 @@ objects = [
     jar("Pit jar", 55.0, -1.51, loai="Tien", tienTo=True),
 
     # ---- the lift up to the shelf
-    sign("Sign lift", 63.0, ["Jump on the lift: it takes you up", "to the shelf. Break what waits there."]),
+    sign("Sign lift", 63.0, ["Jump on the lift up to the shelf", "and break what waits up there."]),
     # A touch below the ground at the bottom and above the shelf at the top, so the ninja steps down onto it and
     # down off it rather than catching a corner that stands level with the floor.
     place("moving_platform", "Lift", 68.5, -0.3, overrides={".": {"MovingPlatform": {"speed": 1.5}}, "End": {"position": [0, 5.1]}}),
@@ -110,7 +110,7 @@ objects = [
     lamp("Lamp 1", 84.6, 3.3), lamp("Lamp 2", 87.4, 3.3), lamp("Lamp 3", 89.6, 3.3), lamp("Lamp 4", 92.4, 3.3),
 
     # ---- the scarecrow
-    sign("Sign scarecrow", 96.0, ["The scarecrow wears a pumpkin", "when your disguise does (L or V, pad Y)."]),
+    sign("Sign scarecrow", 96.0, ["The scarecrow wears a pumpkin", "when you do. Disguise:", "L or V (pad Y)"]),
     place("scarecrow", "Scarecrow", 100.5, 0),
     crate("Last crate 1", 103.5), crate("Last crate 2", 104.5), crate("Last crate 3", 104.0, 1.48, loai="Bonus"),
 

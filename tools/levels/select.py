@@ -16,7 +16,7 @@ def text(name, anchor, pos, size, value, font=34, align="Center", bold=True, col
 buttons = []
 for i, level in enumerate(LEVELS):
     buttons.append({"name": level, "components": [
-        rect((0.5, 1), (0, -250 - i * 110), (460, 92)),
+        rect((0.5, 1), (0, -215 - i * 105), (460, 92)),
         {"type": "UIImage", "Sprite": "sprite:hud_button"},
         {"type": "UIButton", "Target": "@Menu", "Method": "Play", "Argument": {"String": level}}],
         "children": [text("Label", (0.5, 0.5), (0, 4), (420, 80), level, 36)]})
