@@ -241,6 +241,40 @@ public class CrateTests
         Assert.Equal(Quaternion.Identity, gem.Transform.Rotation);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_golden_shuriken_pickup_lets_fly_the_pools_golden_shuriken_of_the_side_the_ninja_faces(bool facingRight)
+    {
+        var f = new NinjaFixture();
+        f.Floor();
+        var pool = f.Rt.FindWithTag("Pool")!.GetComponent<FiTieuPool>()!;
+        Transform Golden(string name, DirFly dir)
+        {
+            var go = new GameObject(name);
+            go.AddComponent<FiTieuGolden>().dirF = dir;
+            f.Rt.Add(go);
+            go.SetActive(false);
+            return go.Transform;
+        }
+        pool.GoldFiL = Golden("Gold left", DirFly.Left);
+        pool.GoldFiR = Golden("Gold right", DirFly.Right);
+        f.SpawnNinja(new Vector2(0f, 1f));
+        f.Land();
+        if (!facingRight) { f.Ninja.Button_Left_press(); f.Frame(2); f.Ninja.Button_Left_release(); f.Frame(10); }
+        var pickup = Place(f.Rt, "shuriken_pickup", f.Position + new Vector2(facingRight ? 2.5f : -2.5f, -0.4f), held: false);
+        f.Frame();
+        f.Ninja.SendMessage(facingRight ? "Button_Right_press" : "Button_Left_press");
+        f.Until(() => pickup.IsDestroyed, 100, "touching the pickup");
+
+        var flying = facingRight ? pool.GoldFiR! : pool.GoldFiL!;
+        var other = facingRight ? pool.GoldFiL! : pool.GoldFiR!;
+        Assert.True(flying.GameObject.ActiveSelf);
+        Assert.False(other.GameObject.ActiveSelf);
+        Assert.True(Vector2.Distance(flying.Position.XY(), f.Ninja.FiPos!.Position.XY()) < 0.6f);
+        Assert.Equal(1, f.Rt.Audio.Events.Count(e => e.Source == "Throw" && e.Kind == AudioEventKind.Play));
+    }
+
     [Fact]
     public void A_golden_shuriken_breaks_jars_on_its_way_but_stops_at_a_crate_which_it_leaves_whole()
     {
