@@ -116,7 +116,7 @@ objects = [
 
     # ---- scenery that moves
     place("wisp", "Wisp", 0.0, 6.5),
-    place("tornado", "Whirlwind", 12.0, 3.5),
+    place("tornado", "Whirlwind", 12.0, 0.0),
     place("pinwheel", "Pinwheel 1", -9.0, 2.0),
     place("pinwheel", "Pinwheel 2", 34.5, 2.0),
     place("pinwheel", "Pinwheel 3", 79.0, 2.0),

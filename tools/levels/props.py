@@ -208,7 +208,7 @@ write("prefab", "plaque", {"root": {
 # The whirlwind swings round the level's vertical axis, near and far; its picture always faces the camera.
 write("prefab", "tornado", {"root": {
     "name": "Whirlwind", "components": [{"type": "RotateTornado", "speed": 30}],
-    "children": [{"name": "Funnel", "components": [sprite("props_tornado", -3, Color=[1, 1, 1, 0.85]), {"type": "BillBoard"}]}]}})
+    "children": [{"name": "Funnel", "components": [sprite("props_tornado", -8, Color=[1, 1, 1, 0.85]), {"type": "BillBoard"}]}]}})
 
 write("prefab", "wisp", {"root": {
     "name": "Wisp",
