@@ -11,7 +11,8 @@ public static class SoundLibrary
         EffectSounds.All,
         MenuSounds.All,
         ShopSounds.All,
-        TrapSounds.All);
+        TrapSounds.All,
+        PropSounds.All);
 
     public static SoundDef? Find(string name) => All.FirstOrDefault(d => d.Name == name);
 
