@@ -123,6 +123,8 @@ public class ContentWiringTests
         new("Hit2", Vector2.Zero, "what a golden shuriken hits", go => ShurikenTags.Contains(go.Tag), false),
         new("DashOver", null, "colliders the dash passes", go => go.GetComponent<Collider2D>() != null, false),
         new("KilledPlayer", null, "spiked traps that killed the ninja", go => go.Tag == "Trap2", false),
+        new("Exp", null, "colliders in a blast", go => go.GetComponent<Collider2D>() != null, false),
+        new("NinjaDies", null, "the ninja an arrow meets", go => go.Tag == "Player", true),
     ];
 
     [Theory]
