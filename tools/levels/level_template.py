@@ -99,6 +99,10 @@ for e in emitters:
         e["components"][0].update({"ShapeBox": [14, 0.12], "EmissionRate": 700.0, "MaxParticles": 60, "Direction": 90,
                                    "Spread": 60, "StartSpeed": {"Min": 0.1, "Max": 0.5}, "Lifetime": {"Min": 0.35, "Max": 0.8},
                                    "StartSize": 0.3, "EndSize": 0.8, "StartColor": [1, 1, 1, 0.6], "EndColor": [1, 1, 1, 0]})
+    # A blast throws its fire out as far as it reaches (3 units), so a player sees the danger's size.
+    if e["name"] == "BoomNoParticle":
+        e["components"][0].update({"EmissionRate": 900.0, "MaxParticles": 90, "StartSpeed": {"Min": 2.5, "Max": 7.5},
+                                   "Lifetime": {"Min": 0.25, "Max": 0.5}, "Gravity": -1.5, "StartSize": 1.5, "EndSize": 0.4})
 
 effects = {
     "name": "Effects", "tag": "Effect",

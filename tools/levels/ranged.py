@@ -98,10 +98,13 @@ def look_clip(name, clip_name, length, timeline, loop=False, events=()):
     write(f"anim/clips/{clip_name}.json", c)
 
 def watcher_template(name, component, fields, collider, points, extra_children, order=35):
-    """A stationary shooter facing right; a level facing it left mirrors "Look" and the points."""
+    """A stationary shooter facing right; a level facing it left mirrors "Look" and the points.
+
+    His body is a trigger area: shurikens, dashes and blasts find it all the same, but it is no wall, so
+    once he has fallen (his body stays where it lies) the ninja walks on over it."""
     root = {"name": name, "tag": "Enemy", "layer": "Enemy",
             "components": [
-                {"type": "BoxCollider2D", **collider},
+                {"type": "BoxCollider2D", "IsTrigger": True, **collider},
                 {"type": "AudioSource", "PlayOnAwake": False},
                 {"type": "Animator", "Controller": f"anim:{name}"},
                 {"type": component, "audioS": "@.", "startPoint": "@./startPoint", "endPoint": "@./endPoint",
@@ -237,9 +240,9 @@ write(f"prefabs/{BEE}.json", {"root": {"name": "OngDan", "tag": "Ong", "layer": 
     {"type": "Rigidbody2D", "BodyType": "Kinematic"},
     {"type": "CircleCollider2D", "Radius": 0.32, "IsTrigger": True},
     {"type": "Animator", "Controller": f"anim:{BEE}"},
-    {"type": "OngDan", "speed": 3, "AwakeDistance": 8, "EnemyDiesAudio": "@./DieSound"}],
+    {"type": "OngDan", "speed": 3, "AwakeDistance": 8, "EnemyDiesAudio": "@./DieSound", "look": "@./Look"}],
     "children": [
-        {"name": "Look", "components": [{"type": "SpriteRenderer", "Sprite": "sprite:ranged_props_bee_sleep_0", "SortingOrder": 37}]},
+        {"name": "Look", "scale": [1.2, 1.2], "components": [{"type": "SpriteRenderer", "Sprite": "sprite:ranged_props_bee_sleep_0", "SortingOrder": 37}]},
         {"name": "Buzz", "active": False, "components": [{"type": "AudioSource", "Clip": "clip:bee_buzz", "Loop": True, "Volume": 0.7}]},
         {"name": "DieSound", "components": [{"type": "AudioSource", "Clip": "clip:bee_die", "PlayOnAwake": False}]}]}})
 

@@ -19,6 +19,8 @@ public class OngDan : Behaviour
     public float AwakeDistance = 10f;
     public Animator? AnimatorController;
     public AudioSource? EnemyDiesAudio;
+    /// <summary>The drawing (facing +x), turned towards the ninja.</summary>
+    public Transform? look;
 
     private readonly List<Collider2D> _colliders = new();
 
@@ -27,6 +29,7 @@ public class OngDan : Behaviour
         PlayerScript = FindWithTag("Player")?.GetComponent<NinjaMovementScript>();
         AnimatorController = GetComponent<Animator>();
         InvokeRepeating(nameof(CheckPlayerDistance), CHECK_INTERVAL, CHECK_INTERVAL);
+        if (PlayerScript != null) FaceToward(PlayerScript.Transform.Position.X);
     }
 
     /// <summary>Wakes at the distance or nearer, sleeps beyond it; between looks it may fly past the limit.</summary>
@@ -41,8 +44,20 @@ public class OngDan : Behaviour
     protected override void FixedUpdate()
     {
         if (EnemyAwake && !EnemyDead && PlayerScript != null)
-            Transform.Position = MoveTowards(Transform.Position, PlayerScript.Transform.Position, speed * Time.DeltaTime);
+        {
+            var to = PlayerScript.Transform.Position;
+            Transform.Position = MoveTowards(Transform.Position, to, speed * Time.DeltaTime);
+            FaceToward(to.X);
+        }
         AnimatorController?.SetBool("Attack", EnemyAwake);
+    }
+
+    private void FaceToward(float x)
+    {
+        if (look == null) return;
+        var s = look.LocalScale;
+        float sign = x < Transform.Position.X ? -1f : 1f;
+        if (MathF.Sign(s.X) != sign) look.LocalScale = new Vector3(MathF.Abs(s.X) * sign, s.Y, s.Z);
     }
 
     private static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)

@@ -483,6 +483,45 @@ public class BomberTests
     }
 }
 
+/// <summary>The practice ground's bomb drop: a trigger that lights a bomb ahead of the ninja.</summary>
+public class SpawnOnEnterTests
+{
+    [Fact]
+    public void The_ninja_walking_in_drops_one_bomb_and_another_only_once_that_one_has_gone_off()
+    {
+        var f = new SoldierFixture();
+        f.PlaceNinja(-10f);
+        var trigger = new GameObject("Drop") { Layer = 2 };
+        trigger.Transform.Position = new Vector3(0f, 2f, 0f);
+        trigger.AddComponent(new BoxCollider2D { Size = new Vector2(1f, 4f), IsTrigger = true });
+        var at = new GameObject("At");
+        at.Transform.SetParent(trigger.Transform, false);
+        at.Transform.LocalPosition = new Vector3(5f, 0f, 0f);
+        var drop = trigger.AddComponent<SpawnOnEnter>();
+        drop.template = f.Rt.Assets.GetPrefab("boom");
+        drop.spawnPoint = at.Transform;
+        f.Rt.Add(trigger);
+        // Something else passing through drops nothing.
+        f.Place<Rigidbody2D>("sandbox_crate", 0f, 6f);
+        f.Wait(1f);
+        Assert.Empty(f.Rt.FindAll<Boom>());
+
+        f.PlaceNinja(0f);
+        f.Frame(2);
+        var bomb = Assert.Single(f.Rt.FindAll<Boom>());
+        Assert.Equal(5f, bomb.Transform.Position.X, 3);
+        f.PlaceNinja(-3f);
+        f.PlaceNinja(0f);
+        Assert.Single(f.Rt.FindAll<Boom>());
+        f.PlaceNinja(-10f);
+        f.Wait(3.2f);
+        Assert.True(bomb.GameObject.IsDestroyed);
+        f.PlaceNinja(0f);
+        f.Frame();
+        Assert.Single(f.Rt.FindAll<Boom>(), b => !b.GameObject.IsDestroyed);
+    }
+}
+
 /// <summary>The bee: a look at the ninja every half second, a straight flight at him, poison on touch.</summary>
 public class BeeTests
 {

@@ -25,7 +25,7 @@ public sealed class RangedPropsSheet : Atlas
         for (int i = 0; i < 2; i++)
         {
             int k = i;
-            sheet.Add($"ranged_props_grenade_{i}", 32, 40, 0.5f, 0.6f, c => CharacterRig.BombShape(c, new SKPoint(16, 24), 9f, k == 0 ? 0.3f : 1f));
+            sheet.Add($"ranged_props_grenade_{i}", 40, 48, 0.5f, 0.6f, c => CharacterRig.BombShape(c, new SKPoint(20, 29), 11f, k == 0 ? 0.3f : 1f));
         }
         for (int i = 0; i < 3; i++)
         {
@@ -89,11 +89,19 @@ public sealed class RangedPropsSheet : Atlas
         if (frame == 2)
         {
             using var heat = Painter.FillPaint(Palette.LanternRed.Base);
-            heat.Shader = SKShader.CreateRadialGradient(at, r + 9,
-                [Palette.WithAlpha(Palette.LanternRed.Light, 0.7f), Palette.WithAlpha(Palette.LanternRed.Base, 0f)], SKShaderTileMode.Clamp);
-            c.DrawCircle(at.X, at.Y, r + 9, heat);
+            heat.Shader = SKShader.CreateRadialGradient(at, r + 12,
+                [Palette.WithAlpha(SKColors.White, 0.95f), Palette.WithAlpha(Palette.LanternRed.Light, 0.9f), Palette.WithAlpha(Palette.LanternRed.Base, 0f)],
+                [0f, 0.55f, 1f], SKShaderTileMode.Clamp);
+            c.DrawCircle(at.X, at.Y, r + 12, heat);
         }
         CharacterRig.BombShape(c, at, r, frame == 1 ? 1f : 0.55f);
+        if (frame == 2)
+        {
+            // About to go: the iron glows through.
+            using var hot = Painter.FillPaint(Palette.LanternRed.Light);
+            hot.Shader = SKShader.CreateRadialGradient(at, r, [Palette.WithAlpha(Palette.GlowMid, 0.75f), Palette.WithAlpha(Palette.LanternRed.Base, 0.35f)], SKShaderTileMode.Clamp);
+            c.DrawCircle(at.X, at.Y, r, hot);
+        }
         // A painted band and a skull mark: it is meant to go off.
         using (var band = new SKPath())
         {
