@@ -73,7 +73,7 @@ def gunner_parts(root):
     # The muzzle in the firing frame, and the shot's ray at the barrel's height.
     sprite["children"].append({"name": "GunHead", "position": [1.05, 0.31]})
     child(sprite, "startPoint")["position"] = [0.45, 0.31]
-    root["children"].append(tracer("Tracer", "ranged_props_bullet", 70))
+    root["children"].append(tracer("Tracer", "ranged_props_bullet", 160))
 patch(f"prefabs/{GUNNER}.json", gunner_parts)
 
 # ---- the rifleman and the archer ----
@@ -130,7 +130,7 @@ watcher_template(SNIPER, "Sniper", {
     # Kneeling, he stands 1.25 tall: the collider sits on the ground under the standing soldiers' centre.
     {"Size": [0.8, 1.25], "Offset": [0, -0.175]},
     [("startPoint", (0.5, 0.03)), ("endPoint", (12.5, 0.03)), ("GunHead", (1.15, 0.06))],
-    [blood_fountain((0, 0.2)), tracer("Tracer", "ranged_props_bullet", 70)])
+    [blood_fountain((0, 0.2)), tracer("Tracer", "ranged_props_bullet", 160)])
 
 ARCHER = "ban_ten"
 # The draw is held with the light on the arrowhead (ReadyToFire: the bow creaks), then the release.
@@ -146,7 +146,7 @@ watcher_template(ARCHER, "BanTen", {
     "fireA": "clip:arrow_shot", "readyA": "clip:bow_draw", "dieA": "clip:enemy_death_2"},
     {"Size": [0.8, 1.6]},
     [("startPoint", (0.45, 0.31)), ("endPoint", (11.5, 0.31))],
-    [blood_fountain((0, 0.5)), tracer("Arrow", "ranged_props_arrow", 55)])
+    [blood_fountain((0, 0.5)), tracer("Arrow", "ranged_props_arrow", 120)])
 
 # ---- the bomb thrower and his grenades ----
 

@@ -170,6 +170,23 @@ public class EnemiesSceneTests
         Assert.False(gunner.EnemyDead);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Seen_by_the_rifleman_a_jump_clears_his_shot_and_standing_there_does_not(bool jump)
+    {
+        var play = new Play();
+        play.Hold(120);
+        play.StartFrom(112f);
+        var sniper = play.Rt.Find("Sniper")!.GetComponent<Sniper>()!;
+        for (int i = 0; i < 200 && sniper.waiting; i++) play.Hold(1, Keys.D);
+        Assert.False(sniper.waiting, $"ninja at {play.Ninja.Transform.Position}");
+        if (jump) play.Tap(Keys.W, 0);
+        play.Hold(60);
+        Assert.Contains(play.Rt.Audio.Events, e => e.Clip == "sniper_shot");
+        Assert.Equal(!jump, play.Ninja.isDieing);
+    }
+
     [Fact]
     public void Walking_into_the_first_soldier_draws_its_stroke_and_the_ninja_dies_by_the_blade()
     {
