@@ -689,6 +689,35 @@ public class RangedContentTests
         Assert.Equal(0, layer & (1 << shooter.GameObject.Layer));
     }
 
+    [Theory]
+    [InlineData("gunner")]
+    [InlineData("sniper")]
+    [InlineData("archer")]
+    public void Rays_started_inside_their_own_body_with_their_own_layer_in_the_mask_still_find_the_ninja(string kind)
+    {
+        var f = new SoldierFixture();
+        f.PlaceNinja(4f);
+        Behaviour shooter = kind switch
+        {
+            "gunner" => f.Gunner(0f),
+            "sniper" => f.Place<Sniper>("sniper", 0f, 0.8f),
+            _ => f.Place<BanTen>("ban_ten", 0f, 0.8f),
+        };
+        var field = shooter.GetType().GetField("layer")!;
+        field.SetValue(shooter, PhysicsWorld.DefaultRaycastLayers);
+        var start = (Transform)shooter.GetType().GetField("startPoint")!.GetValue(shooter)!;
+        start.LocalPosition = new Vector3(0f, start.LocalPosition.Y, 0f);
+        f.Frame(2);
+        bool seen = shooter switch
+        {
+            LinhGacSung g => g.canSeePlayer,
+            Sniper s => !s.waiting,
+            BanTen a => !a.waiting,
+            _ => false,
+        };
+        Assert.True(seen);
+    }
+
     [Fact]
     public void The_gunners_attack_ends_before_he_moves_again_and_the_bee_carries_the_tag_shurikens_splash_green()
     {
