@@ -147,8 +147,10 @@ public static class RangedFrames
         yield return ("draw_1", stance with { Lean = -5, NearArm = Limb.At(89, 46, 0), FarArm = Limb.At(56, 43), Pull = 1, Nocked = true, Glint = 1 });
         yield return ("shoot_0", stance with { Lean = -4, NearArm = Limb.At(89, 46, 0), FarArm = Limb.At(48, 38), Pull = 0 });
         yield return ("shoot_1", stance with { Lean = 0, NearArm = Limb.At(84, 52, 8), FarArm = new(-20, 40), Grip = 8 });
+        // The bow falls with him and lies along the body, never through the ground.
+        float?[] bow = [null, -95, 145, 180];
         for (int i = 0; i < 4; i++)
-            yield return ($"die_{i}", SoldierFrames.Die(i));
+            yield return ($"die_{i}", SoldierFrames.Die(i) with { Grip = bow[i] ?? SoldierFrames.Die(i).Grip });
     }
 
     // ---------------------------------------------------------------- bomb thrower
