@@ -94,6 +94,18 @@ emitters = [
     emitter("BoomNoParticle", "fx_blast", 24, gravity=0, spread=360, speed=(2, 6), life=(0.3, 0.6), size=(1.0, 0.2)),
     emitter("BulletSmoke", "fx_smoke", 10, gravity=-1, spread=40, direction=0, speed=(0.5, 2), life=(0.4, 0.8), size=(0.4, 1.0), spin=(-40, 40)),
 ]
+# A shot's smoke is placed 7 units out along the line of fire: it hangs along that line, from the muzzle
+# out to 14 units, a thin trail that drifts up and thins away.
+for e in emitters:
+    if e["name"] == "BulletSmoke":
+        e["components"][0].update({"ShapeBox": [14, 0.12], "EmissionRate": 700.0, "MaxParticles": 60, "Direction": 90,
+                                   "Spread": 60, "StartSpeed": {"Min": 0.1, "Max": 0.5}, "Lifetime": {"Min": 0.35, "Max": 0.8},
+                                   "StartSize": 0.3, "EndSize": 0.8, "StartColor": [1, 1, 1, 0.6], "EndColor": [1, 1, 1, 0]})
+    # A blast throws its fire out as far as it reaches (3 units), so a player sees the danger's size.
+    if e["name"] == "BoomNoParticle":
+        e["components"][0].update({"EmissionRate": 900.0, "MaxParticles": 90, "StartSpeed": {"Min": 2.5, "Max": 7.5},
+                                   "Lifetime": {"Min": 0.25, "Max": 0.5}, "Gravity": -1.5, "StartSize": 1.5, "EndSize": 0.4})
+
 effects = {
     "name": "Effects", "tag": "Effect",
     "components": [
