@@ -306,10 +306,8 @@ def rating_panel():
     """The select screen's rating panel, every few visits; an answer closes it and brings the levels back."""
     P = "@Menu/RatePanel/Board/"
     def answer(name, x, label, sprite, method):
-        return button(name, (0.5, 0.5), (x, -90), (170, 76), label, sprite, target=P + name, method="HireAndShow", press="PlayAudio",
-                      extra=[{"type": "MainBtn", "ShowItem": ["@Menu/Levels"], "HireItems": ["@Menu/RatePanel"],
-                              "MessageTarget": "@Menu", "Message": method},
-                             {"type": "PlayAudioSource", "SoundSource": "@Menu/Sounds/Click"}], font=30)
+        return button(name, (0.5, 0.5), (x, -90), (170, 76), label, sprite, target="@Menu", method=method, press="ClickNomal",
+                      extra=[{"type": "MainBtn", "ShowItem": ["@Menu/Levels"], "HireItems": ["@Menu/RatePanel"], "OnClick": True}], font=30)
     lines = [text("Line 1", (0.5, 0.5), (0, 70), (600, 50), "Do you like Kage?", 32),
              text("Line 2", (0.5, 0.5), (0, 22), (600, 44), "Tell others in the store: it takes a moment.", 26, bold=False)]
     answers = [answer("Rate", -190, "Rate", "board_button_green", "RateOK"), answer("Later", 0, "Later", "board_button", "RateLater"),
