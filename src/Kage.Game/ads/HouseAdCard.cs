@@ -114,7 +114,7 @@ public class HouseAdCard : Behaviour
         Time.TimeScale = _heldScale;
         var closed = Closed;
         Closed = null;
-        closed?.Invoke(state);
+        if (closed != null) closed(state);
         Destroy(GameObject);
     }
 }

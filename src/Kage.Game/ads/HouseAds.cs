@@ -104,7 +104,7 @@ public sealed class HouseAds : IAdProvider
         Answer(() =>
         {
             Thread.Sleep(LOAD_MILLISECONDS);
-            loaded?.Invoke();
+            if (loaded != null) loaded();
         });
     }
 

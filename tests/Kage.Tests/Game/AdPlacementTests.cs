@@ -75,6 +75,8 @@ public class AdPlacementTests
             M.NoVideosCanvas = NoVideos;
             Rt.Add(go);
             Rt.Frame(0.02f);
+            // The last life is gone and the revive board is up.
+            Board.SetActive(true);
             M.Life = 0;
         }
 
@@ -177,11 +179,14 @@ public class AdPlacementTests
     public void Play_launches_the_level_when_the_interstitial_is_not_loaded_and_only_logs_the_failure()
     {
         var rt = SelectWith(new NoAdProvider(), new MemoryPreferenceStore());
-        Assert.Contains("Loading Ad: Interstitial_Android", rt.Log.Lines);
-        Assert.Contains($"Error loading Ad Unit: Interstitial_Android - NoFill - {NoAdProvider.Message}", rt.Log.Lines);
         Assert.Contains("Banner Error: " + NoAdProvider.Message, rt.Log.Lines);
 
         var play = rt.FindAll<PlayButton>().Single();
+        // The play button loads its ad when it first shows, with a level chosen.
+        play.GameObject.SetActive(true);
+        rt.Frame(0.02f);
+        Assert.Contains("Loading Ad: Interstitial_Android", rt.Log.Lines);
+        Assert.Contains($"Error loading Ad Unit: Interstitial_Android - NoFill - {NoAdProvider.Message}", rt.Log.Lines);
         play.LevelSellected(rt.FindAll<LevelButton>().First(b => b.Name == "Truc1").Transform);
         play.PlayLevelSellected();
         Assert.Contains("Showing Ad: Interstitial_Android", rt.Log.Lines);
@@ -313,6 +318,7 @@ public class AdPlacementTests
             foreach (var f in Directory.GetFiles(Path.Combine(content, "settings")))
                 File.Copy(f, Path.Combine(dir.FullName, "settings", Path.GetFileName(f)));
             File.WriteAllText(Path.Combine(dir.FullName, "settings", "ads.json"), $"{{ \"provider\": \"{name}\" }}");
+            File.WriteAllText(Path.Combine(dir.FullName, "settings", "build.json"), "{ \"scenes\": [] }");
             var rt = new Runtime(new RuntimeOptions { ContentRoot = dir.FullName });
             Assert.IsType(expected, HouseAds.FromSettings(rt));
         }

@@ -61,9 +61,17 @@ public class RatingAndShareTests
         Assert.Equal(next - 1, prefs.GetInt("RateCountDown"));
     }
 
+    /// <summary>A press and release on a touch button of the quit screen, opening it first if it is closed.</summary>
     private static void Release<T>(Runtime rt, string path) where T : Behaviour
     {
+        var prompt = At(rt, "Menu/QuitPrompt");
+        if (!prompt.ActiveSelf)
+        {
+            prompt.SetActive(true);
+            rt.Frame(0.02f);
+        }
         var go = At(rt, path);
+        Assert.NotNull(go.GetComponent<T>());
         go.SendMessage("OnPress");
         go.SendMessage("OnRelease");
         rt.Frame(0.02f);
@@ -78,7 +86,6 @@ public class RatingAndShareTests
         for (int i = 0; i < 4; i++)
         {
             var rt = Visit(prefs);
-            Click(rt, "Menu/Top/Quit");
             Release<Quit>(rt, QuitButton);
             Assert.Equal(1, ((RecordedQuit)rt.Quit).Requests);
             Assert.False(At(rt, "Menu/QuitRate").ActiveSelf);
@@ -111,7 +118,9 @@ public class RatingAndShareTests
         Assert.Contains("Do somethings here!", third.Log.Lines);
         Assert.Equal("Rate", third.Navigation.Focused?.Name);
 
-        Release<RateOk>(third, $"Menu/QuitRate/Board/{answer}");
+        if (answer == "Rate") Release<RateOk>(third, "Menu/QuitRate/Board/Rate");
+        else if (answer == "No") Release<RateNo>(third, "Menu/QuitRate/Board/No");
+        else Release<RateLater>(third, "Menu/QuitRate/Board/Later");
         Assert.Equal(1, ((RecordedQuit)third.Quit).Requests);
         Assert.Equal(rated, prefs.GetInt("Rated"));
         Assert.Equal(opensStore ? 1 : 0, ((RecordedWebPages)third.WebPages).Opened.Count);
