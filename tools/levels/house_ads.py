@@ -52,7 +52,7 @@ def banner():
     strip = image("Strip", (0.5, 0), (0, 26), (900, 52), "hud_panel", color=[1, 1, 1, 0.96], children=[
         image("Logo", (0, 0.5), (80, 0), (130, 46), "title_logo"),
         image("Ninja", (0, 0.5), (176, 2), (44, 44), "ninja_run_2"),
-        text("Line", (0.5, 0.5), (70, 1), (600, 40), "Four lands, sixty levels: sharpen your dash in the upgrade trees", 20, CREAM),
+        text("Line", (0.5, 0.5), (70, 1), (600, 40), "Four lands to cross: grow your ninja in the upgrade trees", 19, CREAM),
         image("Tag", (1, 0.5), (-52, 0), (84, 30), "select_tag", children=[text("Label", (0.5, 0.5), (0, 1), (80, 26), "House ad", 15)]),
     ])
     # Under the select screen's boards (they dim it too), over its panels; it takes no clicks.
