@@ -2,7 +2,7 @@
 """Writes the two story scenes and their animations: CotTruyen (the opening story, skippable after a few seconds,
 leading into the first level) and cotend (the closing story after the serpent, ending on a board that goes back
 to the level select or starts the campaign again). content/scenes/CotTruyen.json, content/scenes/cotend.json and
-content/anim/clips/story_opening.json, story_ending.json."""
+content/anim/story_opening.json, story_ending.json with their clips in content/anim/clips."""
 import json, os
 
 ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..")
@@ -100,6 +100,10 @@ def clip(name, length, panels, events, extra=()):
     with open(os.path.join(ROOT, "content", "anim", "clips", name + ".json"), "w") as f:
         json.dump(data, f, indent=1)
         f.write("\n")
+    # Played once through and held on its last picture.
+    with open(os.path.join(ROOT, "content", "anim", name + ".json"), "w") as f:
+        json.dump({"states": [{"name": "Play", "clip": name, "loop": False}]}, f, indent=1)
+        f.write("\n")
 
 
 def write(name, scene):
@@ -137,7 +141,7 @@ write("CotTruyen", {"objects": [
     {"name": "Camera", "position": [0, 0, -10], "components": [{"type": "Camera", "OrthographicSize": 6.5, "BackgroundColor": "#000000"}]},
     {"name": "Story", "components": [
         {"type": "Canvas", "SortingOrder": 1},
-        {"type": "SimpleAnimation", "Clip": "anim:story_opening"},
+        {"type": "Animator", "Controller": "anim:story_opening"},
         {"type": "CotTruyen", "loadingPanel": "@Loading",
          "sound1": "@Story/Sound 1", "sound2": "@Story/Sound 2", "sound3": "@Story/Sound 3",
          "sound4": "@Story/Sound 4", "sound5": "@Story/Sound 5", "sound6": "@Story/Sound 6"}],
@@ -183,7 +187,7 @@ write("cotend", {"objects": [
     {"name": "Camera", "position": [0, 0, -10], "components": [{"type": "Camera", "OrthographicSize": 6.5, "BackgroundColor": "#000000"}]},
     {"name": "Story", "components": [
         {"type": "Canvas", "SortingOrder": 1},
-        {"type": "SimpleAnimation", "Clip": "anim:story_ending"},
+        {"type": "Animator", "Controller": "anim:story_ending"},
         {"type": "CotTruyenEnd", "themeAudioSource": "@Story/Music", "theme2": "clip:theme_ending_peace",
          "theme3": "clip:theme_title", "loadingPanel": "@Loading"}],
      "children": [
