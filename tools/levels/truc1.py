@@ -79,9 +79,9 @@ def tutorial_step(n, x, title, words, control, on_screen, main_btn):
                            {"type": "GuideTrigger", "G": f"Tut_Truc1_{n}", "ShowObj": [panel], "HideObj": [panel],
                             "pauseButton": "@Level/HUD/Pause", "mainBtn": main_btn, "timeFreeze": 1.0,
                             "mainEventLogScript": "@Level/MainEventsLog", "control": control}],
+            # No focus group: the keys and pad buttons stay with the game, whose control goes on from the step.
             "children": [{"name": "Panel", "active": False, "components": [
-                {"type": "Canvas", "SortingOrder": 30},
-                {"type": "UIFocusGroup", "DefaultButton": f"{panel}/Board/Ok"}],
+                {"type": "Canvas", "SortingOrder": 30}],
                 "children": [{"name": "Board", "components": [
                     {"type": "UIRect", "Anchor": [0.5, 1], "Pivot": [0.5, 1], "Position": [0, -70], "Size": [720, 300]},
                     {"type": "UIImage", "Sprite": "sprite:board_panel"}],
@@ -109,7 +109,8 @@ def tutorial_step(n, x, title, words, control, on_screen, main_btn):
                                   {"type": "UIRect", "Anchor": [0.5, 0.5], "Pivot": [0.5, 0.5], "Position": [0, 1], "Size": [76, 70]},
                                   {"type": "UIText", "Text": "", "FontSize": 30, "Bold": True}]}]},
                              {"name": "Pointer", "active": False, "components": [
-                                 {"type": "UIRect", "Anchor": [0.5, 0.5], "Pivot": [0.5, 0.5], "Position": [0, 0], "Size": [100, 100]},
+                                 {"type": "UIRect", "Anchor": [0.5, 0.5], "Pivot": [0.5, 0.5], "Position": [0, 0],
+                                  "Size": [180, 90] if on_screen == "hud_pad" else [100, 100]},
                                  {"type": "UIImage", "Sprite": "sprite:" + on_screen, "RaycastTarget": False}]},
                          ]},
                         {"name": "Ok", "components": [
