@@ -29,14 +29,8 @@ def audio(name, clip, loop=False, bus="Effects", awake=False):
     return {"name": name, "components": [c]}
 
 
-# The pictures each panel shows.
-ART = {"story_village": "backdrop_0", "story_serpent": "backdrop_0", "story_bamboo": "backdrop_0", "story_forest": "backdrop_0",
-       "story_mountain": "backdrop_0", "story_serpent_falls": "backdrop_0", "story_homecoming": "backdrop_0"}
-
-
 def panel(name, sprite, caption):
     """A full picture, faded in and out by the story's clip, with its line of story under it."""
-    sprite = ART[sprite]
     return {"name": name, "components": [rect((0.5, 0.5), (0, 0), (W, H)),
             {"type": "UIImage", "Sprite": "sprite:" + sprite, "Color": [1, 1, 1, 0], "RaycastTarget": False}],
             "children": [
@@ -46,8 +40,8 @@ def panel(name, sprite, caption):
             ]}
 
 
-def button(name, pos, size, label, target, method, sprite="board_button", active=True, font=34):
-    o = {"name": name, "components": [rect((0.5, 0.5), pos, size), {"type": "UIImage", "Sprite": "sprite:" + sprite},
+def button(name, pos, size, label, target, method, sprite="board_button", active=True, font=34, anchor=(0.5, 0.5)):
+    o = {"name": name, "components": [rect(anchor, pos, size), {"type": "UIImage", "Sprite": "sprite:" + sprite},
          {"type": "UIButton", "Target": target, "Method": method}],
          "children": [text("Label", (0, 4), (size[0] - 20, size[1] - 16), label, font, bold=True, wrap=False)]}
     if not active:
@@ -161,7 +155,8 @@ write("CotTruyen", {"objects": [
         {"type": "UIFocusGroup", "DefaultButton": "@Skip/Button", "CancelButton": "@Skip/Button"},
         {"type": "ScriptSkipAnim", "SkipBtn": "@Skip/Button", "loadingPanel": "@Loading"}],
      "children": [
-         button("Button", (0, 0), (200, 72), "Skip ▸", "@Skip", "FinishStoryAnimation", font=30),
+         # In the top corner, clear of the pictures' captions.
+         button("Button", (-130, -60), (200, 72), "Skip ▸", "@Skip", "FinishStoryAnimation", font=30, anchor=(1, 1)),
      ]},
     loading(),
 ]})

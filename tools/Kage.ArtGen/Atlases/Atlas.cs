@@ -46,6 +46,7 @@ public static class AtlasRegistry
         new SelectSheet(),
         new ScreensSheet(),
         new TrapsSheet(),
+        new StorySheet(),
     ];
 
     public static Atlas? Find(string name) => All.FirstOrDefault(a => a.Name == name);
