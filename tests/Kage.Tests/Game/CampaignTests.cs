@@ -58,6 +58,8 @@ public class CampaignTests
     {
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt("Coin", 5000);
+        // A player who has been through the tutorial runs straight through its steps.
+        StoryTests.MarkTutorialDone(prefs);
         var (rt, ninja, manager) = Start("Truc1", prefs);
         ninja.Button_Right_press();
         for (int i = 0; i < 200 && ninja.Transform.Position.X < 7f; i++) rt.Frame(0.02f);

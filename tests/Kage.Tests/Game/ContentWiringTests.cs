@@ -229,7 +229,8 @@ public class ContentWiringTests
     public void Scene_template_and_sprite_names_in_code_and_data_exist()
     {
         var rt = TestRuntime.Create();
-        var build = rt.Scenes.BuildList.ToHashSet(StringComparer.Ordinal);
+        // Scene names are matched without regard to case, as the scene loader does.
+        var build = rt.Scenes.BuildList.ToHashSet(StringComparer.OrdinalIgnoreCase);
         var problems = new List<string>();
 
         foreach (var (file, text) in GameCode())

@@ -52,6 +52,7 @@ public static class AtlasRegistry
         new RangedSheet("ban_ten", Characters.Outfits.Archer, RangedFrames.Archer, 0.3f),
         new RangedSheet("linh_nem_bom", Characters.Outfits.Bomber, RangedFrames.Bomber, 0.5f),
         new RangedPropsSheet(),
+        new StorySheet(),
     ];
 
     public static Atlas? Find(string name) => All.FirstOrDefault(a => a.Name == name);
