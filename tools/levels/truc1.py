@@ -6,11 +6,13 @@ Everything to take lies before the gate: the run's takings are banked as the nin
 import math
 from common import rows_from, terrain, slope, prop, level, ninja, write_scene, pickup, coin_row, spikes, enclosure, paid_checkpoint_sign
 
-X0, X1, Y0, Y1 = -24, 122, -3, 10
+X0, X1, Y0, Y1 = -24, 180, -3, 10
 CAM_Y = 3.5
+END = 166          # the wall past the exit; the stretch from 98 on holds the two sword soldiers (see the block below)
+EXIT_X = 156
 
 def solid(x, y):
-    if x < -12 or x >= 108:
+    if x < -12 or x >= END:
         return 'S'
     if 30 <= x < 35 or 77 <= x < 81:          # pits, over the level's kill zone
         return None
@@ -41,14 +43,14 @@ objects = [
     *paid_checkpoint_sign(66, 3, board_x=64.8, board_y=7.0),
     spikes("Spikes 2", 70, 3, 2),
     spikes("Spikes 3", 88, 0, 4),
-    {"prefab": "exit_gate", "name": "Exit", "position": [98, 0]},
+    {"prefab": "exit_gate", "name": "Exit", "position": [EXIT_X, 0]},
     prop("Stalks 1", "bamboo_stalks_front", -10, 0, -6),
     prop("Lantern 1", "bamboo_stone_lantern", 3, 0),
     prop("Stalks 2", "bamboo_stalks_front", 20, 0, -6),
     prop("Stalks 3", "bamboo_stalks_front", 47, 2, -6),
     prop("Lantern 2", "bamboo_stone_lantern", 68, 3),
     prop("Stalks 4", "bamboo_stalks_front", 84, 0, -6),
-    prop("Stalks 5", "bamboo_stalks_front", 104, 0, -6),
+    prop("Stalks 5", "bamboo_stalks_front", EXIT_X + 6, 0, -6),
     *coin_row("Coins start", 0, 6, 0.7),
     *coin_row("Coins spikes", 22, 25, 2.8),
     *coin_row("Coins pit", 30.5, 34.5, 3.0),
@@ -133,6 +135,22 @@ TUTORIAL = [
     (64.0, "Paid checkpoint", "Hold to plant a checkpoint where you stand, for coins and gems.", "Checkpoint", "hud_btn_check", "@Level/PlaySkillsCanvas/Check"),
 ]
 objects += [tutorial_step(n + 1, *step) for n, step in enumerate(TUTORIAL)]
+
+# ---- the sword soldiers, after the steps for throwing and the dash ----
+# Open ground past the last spikes. Each soldier stands where the camera shows him well before his watched zone
+# (his outer borders) reaches the ninja, with a checkpoint 8 units short of that zone; a crate of coins after
+# the first, a jar with a bonus after the second.
+from placing import soldier, crate, jar
+
+objects += [
+    {"prefab": "checkpoint", "name": "Checkpoint 3", "position": [100, 0]},
+    soldier("Soldier 1", 114, 0, (111, 117), (106, 122)),
+    crate("Coin crate", 125.0, loai="Tien"),
+    {"prefab": "checkpoint", "name": "Checkpoint 4", "position": [128, 0]},
+    soldier("Soldier 2", 142, 0, (139, 145), (134, 150)),
+    prop("Lantern 3", "bamboo_stone_lantern", 131, 0),
+    jar("Bonus jar", 152.0, loai="Bonus"),
+]
 
 write_scene("Truc1", objects)
 print("\n".join(rows))
