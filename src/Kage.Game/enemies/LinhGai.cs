@@ -272,7 +272,13 @@ public class LinhGai : Behaviour
         EnemySteps.Collapse(GameObject, _body, _colliders);
         Invoke(nameof(StopAni), STOP_ANIMATION_AFTER);
         for (int i = 0; i < bodyDestroy.Length; i++)
-            if (bodyDestroy[i] != null) Destroy(bodyDestroy[i].GameObject, PARTS_GONE_AFTER);
+        {
+            if (bodyDestroy[i] == null) continue;
+            // The parts go later, but a dead soldier's spikes must not kill in the meantime (a dash that has
+            // just killed it runs on through them).
+            EnemySteps.Collapse(bodyDestroy[i].GameObject, null, _colliders);
+            Destroy(bodyDestroy[i].GameObject, PARTS_GONE_AFTER);
+        }
     }
 
     /// <summary>The fall is over: the last pose stays and the body is pinned where it lies.</summary>

@@ -123,6 +123,7 @@ public class ContentWiringTests
         new("Hit2", Vector2.Zero, "what a golden shuriken hits", go => ShurikenTags.Contains(go.Tag), false),
         new("DashOver", null, "colliders the dash passes", go => go.GetComponent<Collider2D>() != null, false),
         new("KilledPlayer", null, "spiked traps that killed the ninja", go => go.Tag == "Trap2", false),
+        new("NangKhien", null, "the soldier a spiked shield belongs to", go => go.Runtime?.FindAll<LinhGaiShield>().Any(s => s.mainEnemyScript?.GameObject == go) == true, true),
     ];
 
     [Theory]

@@ -43,6 +43,11 @@ public static class AtlasRegistry
         new StageSheet(),
         new ItemsSheet(),
         new SoldierSheet("linh_cam_kiem", Characters.Outfits.SwordSoldier, SoldierFrames.Sword),
+        new SoldierSheet("linh_dash", Characters.Outfits.Swordsman, SoldierVariantFrames.Swordsman),
+        new SoldierSheet("linh_gac_kg", Characters.Outfits.SpearGuard, SoldierVariantFrames.SpearGuard, width: 288),
+        new SoldierSheet("linh_gac_kk", Characters.Outfits.ChargingGuard, SoldierVariantFrames.ChargingGuard, width: 272),
+        new SoldierSheet("linh_gai", Characters.Outfits.ShieldSoldier, SoldierVariantFrames.ShieldSoldier),
+        new MonsterSheet(),
     ];
 
     public static Atlas? Find(string name) => All.FirstOrDefault(a => a.Name == name);

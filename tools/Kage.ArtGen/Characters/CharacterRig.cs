@@ -9,7 +9,7 @@ namespace Kage.ArtGen.Characters;
 /// mid-somersault. The ninja and every soldier share the bones; the outfit gives colours, headgear,
 /// weapon and build.
 /// </summary>
-public static class CharacterRig
+public static partial class CharacterRig
 {
     // Bone lengths in frame pixels; standing straight the soles sit 46.5 px under the hip.
     public const float Thigh = 21.5f, Shin = 20.5f, AnkleToSole = 4.5f;
@@ -271,8 +271,12 @@ public static class CharacterRig
             Shuriken(c, hand + Mul(dir, 3.5f) + new SKPoint(0, -2.5f), 5.2f, l.EndAngle * 0.5f + 10);
         if (item == HandItem.Weapon && o.Weapon == Weapon.Sabre)
             Sabre(c, hand, pose.Grip is { } grip ? grip + pose.Spin : l.EndAngle, o.BladeLength, pose.Glint);
+        else if (item == HandItem.Weapon)
+            HeldWeapon(c, hand, o, pose, l.EndAngle);
         using var fist = Painter.Ellipse(hand.X, hand.Y, 4.7f * k, 4.7f * k);
         Painter.Shape(c, fist, skin, new SKPoint(1.2f, 1.2f), new SKPoint(-1.6f, -1.6f), 2.2f);
+        if (item == HandItem.Weapon)
+            HeldInFront(c, hand, o, pose, l.EndAngle);
     }
 
     public static void Shuriken(SKCanvas c, SKPoint at, float r, float deg)
@@ -387,6 +391,11 @@ public static class CharacterRig
         if (o.Head == Headgear.ConicalHat)
         {
             HatHead(c, b, o);
+            return;
+        }
+        if (o.Head != Headgear.NinjaHood)
+        {
+            GuardHead(c, b, o);
             return;
         }
         var m = HeadPlace(b, o);
@@ -541,8 +550,8 @@ public static class CharacterRig
         Painter.Shape(c, sash, o.Sash, new SKPoint(0.8f, 1.2f), new SKPoint(-1f, -1.4f), 1.8f);
     }
 
-    /// <summary>A bare face with a scowl and a moustache, under a conical hat with a lacquered point.</summary>
-    private static void HatHead(SKCanvas c, Bones b, Outfit o)
+    /// <summary>A bare face with a scowl and a moustache, hair at the back of the head; returns the head's placement.</summary>
+    private static SKMatrix BareFace(SKCanvas c, Bones b, Outfit o)
     {
         var m = HeadPlace(b, o);
         using var round = Painter.Ellipse(0, 0, HeadRx, HeadRy);
@@ -599,6 +608,13 @@ public static class CharacterRig
         }
         c.Restore();
         Painter.Stroke(c, skull, Palette.Ink, Painter.Outline);
+        return m;
+    }
+
+    /// <summary>A bare face with a scowl and a moustache, under a conical hat with a lacquered point.</summary>
+    private static void HatHead(SKCanvas c, Bones b, Outfit o)
+    {
+        var m = BareFace(c, b, o);
 
         // The hat: a steep cone on a narrow brim, tilted with the head, a strap under the chin.
         using (var strap = new SKPath())

@@ -56,4 +56,6 @@ public sealed record Pose
     public (float From, float To)? Slash { get; init; }
     /// <summary>0..1: light catching the weapon's tip, the tell before a stroke.</summary>
     public float Glint { get; init; }
+    /// <summary>0..1: speed lines trailing the held weapon along its length, for a thrust.</summary>
+    public float Thrust { get; init; }
 }

@@ -8,6 +8,7 @@ public static class SoundLibrary
         VoiceSounds.All,
         MusicSounds.All,
         EnemySounds.All,
+        MonsterSounds.All,
         EffectSounds.All);
 
     public static SoundDef? Find(string name) => All.FirstOrDefault(d => d.Name == name);
