@@ -242,7 +242,7 @@ write(f"anim/{LINH_GAI}.json", {
            {"from": "Die", "to": "Dead", "hasExitTime": True, "conditions": [{"parameter": "Died", "mode": "true"}]}],
 })
 soldier_template(LINH_GAI, "LinhGai", {
-    "speed": 1.0, "speedFollow": 4.2, "hp": 3, "watchDistance": 7, "attackDistance": 0.6,
+    "speed": 1.0, "speedFollow": 4.2, "hp": 3, "watchDistance": 7, "attackDistance": 0.2,
     "bodyDestroy": ["@./Soldier/Sprite/Look/Shield"],
 }, borders=(-3, 3, -8, 8), look_children=[
     # Its own layer meets the ninja's body but not his pickup collector, so the spikes kill where they show.
