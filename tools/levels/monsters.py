@@ -159,7 +159,7 @@ write("prefabs/health_carrier.json", {"root": {"name": "health_carrier", "childr
      "components": [{"type": "BoxCollider2D", "Size": [1, 8], "IsTrigger": True},
                     {"type": "HPFly", "Dragon": "@./Carrier"}]},
     # Waits off the right of the view, high enough to pass over the ninja's head.
-    {"name": "Carrier", "tag": "Enemy", "layer": "Monster", "position": [14, 4.2],
+    {"name": "Carrier", "tag": "Enemy", "layer": "Monster", "position": [14, 3.0],
      "components": [
          {"type": "Rigidbody2D", "BodyType": "Kinematic"},
          {"type": "BoxCollider2D", "Size": [1.9, 1.0], "Offset": [0, -0.1], "IsTrigger": True},

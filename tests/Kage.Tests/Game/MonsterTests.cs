@@ -136,6 +136,23 @@ public class MonsterTests
         Assert.Equal(dies ? 1 : 0, f.Ninja.dashOk);
     }
 
+    [Theory]
+    [InlineData("fly_a", "MauFiteu", true)]
+    [InlineData("flying_a", "TiaLua", false)]
+    [InlineData("fly_boss", "TiaLua", false)]
+    public void A_thrown_shuriken_bloodies_and_kills_the_soft_monster_and_sparks_off_the_shelled_ones(string prefab, string spray, bool dies)
+    {
+        var f = new SoldierFixture();
+        f.PlaceNinja(0f, 2.85f);
+        var monster = Flyer(f, prefab, new Vector2(3.5f, 3f));
+        f.Frame();
+        f.Ninja.Button_Fi_press();
+        f.Until(() => f.Burst(spray), 30, "the shuriken's hit");
+        f.Frame();
+        Assert.Equal(dies, monster.GameObject.IsDestroyed);
+        Assert.Equal(dies ? 1 : 0, f.Ninja.dashOk);
+    }
+
     [Fact]
     public void Two_shurikens_in_one_step_or_one_during_a_stomp_still_make_one_kill()
     {

@@ -406,7 +406,7 @@ public static partial class CharacterRig
             float half = i == 0 ? 3.3f : 2.5f;
             using var spike = Painter.Polygon(new SKPoint(face - 2.5f, y - half), new SKPoint(face + length, y + (i == 0 ? 0 : i * 0.8f)), new SKPoint(face - 2.5f, y + half));
             spike.Transform(m);
-            Painter.Shape(c, spike, o.Metal, new SKPoint(0.7f, 0.7f), new SKPoint(-1f, -1f), 1.7f);
+            Painter.Shape(c, spike, Palette.Steel, new SKPoint(0.7f, 0.7f), new SKPoint(-1f, -1f), 1.7f);
         }
         using var front = Painter.Ellipse(0, 0, rx, ry);
         front.Transform(m);
