@@ -133,7 +133,8 @@ write("prefabs/crawler.json", {"root": {"name": "crawler", "children": [
 
 # ---- the health carrier and its pickup ----
 
-clip("carrier_fly", 0.4, [(round(i * 0.1, 2), f"carrier_fly_{i}") for i in range(4)], loop=True)
+# A wing beat's sound on each downstroke (the carrier is switched off at load, so nothing sounds before it flies).
+clip("carrier_fly", 0.4, [(round(i * 0.1, 2), f"carrier_fly_{i}") for i in range(4)], loop=True, curves=[cue("Flap", 0.16, 0.38)])
 # Landed, the pickup throbs like a heart.
 clip("cuc_mau_beat", 0.8, [(0, "heart_pickup")], loop=True, curves=[
     {"path": "Look", "property": "localScale", "keys": [
@@ -168,10 +169,10 @@ write("prefabs/health_carrier.json", {"root": {"name": "health_carrier", "childr
          # Drawn heading right; it flies left.
          {"name": "Look", "scale": [-1, 1], "components": [
              {"type": "SpriteRenderer", "Sprite": "sprite:carrier_fly_0", "SortingOrder": 36},
-             {"type": "SimpleAnimation", "Clip": "anim:carrier_fly"}]},
+             {"type": "SimpleAnimation", "Clip": "anim:carrier_fly"}],
+          "children": [sound("Flap", "carrier_flap", 0.8)]},
          {"name": "Load", "position": [-0.05, -0.78], "components": [{"type": "SpriteRenderer", "Sprite": "sprite:carrier_load", "SortingOrder": 35}]},
          {"name": "Pos", "position": [-0.05, -0.8]},
-         sound("Wings", "carrier_flap", 0.8, active=True, loop=True),
      ]},
 ]}})
 print("wrote the monster templates: fly_a, fly_minion, flying_a, fly_boss, crawler, health_carrier, cuc_mau")

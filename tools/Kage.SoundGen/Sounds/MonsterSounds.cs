@@ -25,7 +25,7 @@ public static class MonsterSounds
         new("monster_boss_cry", Tier.Normal, -1.0, 0.8, 1.4, c => BeetleCry(c, big: true), LoudDb: Level),
         new("monster_squash", Tier.Loud, -1.0, 0.1, 0.15, Squash, LoudDb: Hit),
         new("monster_crunch", Tier.Loud, -1.0, 0.1, 0.15, Crunch, LoudDb: Hit),
-        new("carrier_flap", Tier.Quiet, -13.0, 1.0, 1.6, Flap, new LoopCut(1.2, 0.2)),
+        new("carrier_flap", Tier.Quiet, -1.0, 0.25, 0.4, Flap, LoudDb: -19),
         new("carrier_cry", Tier.Normal, -1.0, 0.35, 0.7, CarrierCry, LoudDb: Level),
     ];
 
@@ -204,23 +204,15 @@ public static class MonsterSounds
         return s;
     }
 
-    /// <summary>The carrier's wings: a slow leathery beat, four to a loop, each a push of air and a flap of skin.</summary>
+    /// <summary>One beat of the carrier's wings, played on each downstroke: a push of air and a flap of skin.</summary>
     private static Signal Flap(SoundContext c)
     {
         var rng = c.Rng;
-        const double len = 1.4;
-        var s = Signal.Silence(len + 0.3);
-        // The same beat over and over, so the loop is seamless; the beat itself varies a little within.
-        var beat = Signal.Mix(
-            (Noise.Pink(rng.Fork(), 0.26).BandPass(Curve.ExpPoints((0, 250), (0.08, 520), (0.26, 200)), 1.1).Multiply(Env.Swell(0, 0.07, 0.25, 1.2)), 1.0),
-            (Noise.Brown(rng.Fork(), 0.26).LowPass(180).Multiply(Env.Swell(0, 0.06, 0.24)), 0.7),
-            (Layers.Burst(rng.Fork(), 0.2, 1600, 1.4, 0.015, at: 0.075), 0.25));
-        for (int i = 0; i * 0.3 < len + 0.1; i++)
-            s.AddAt(beat, i * 0.3 + 0.15);
-        // Air streaming past between the beats, so the loop never drops to silence.
-        var gust = Modulation.Wander(rng.Fork(), len + 0.3, 2);
-        s.AddAt(Noise.Pink(rng.Fork(), len + 0.3).BandPass(700, 0.7).Multiply(Curve.Of(t => 0.12 + 0.04 * gust[t])), 0, 1.0);
-        return s;
+        const double len = 0.3;
+        return Signal.Mix(
+            (Noise.Pink(rng.Fork(), len).BandPass(Curve.ExpPoints((0, 250), (0.08, 520), (len, 200)), 1.1).Multiply(Env.Swell(0, 0.07, len - 0.01, 1.2)), 1.0),
+            (Noise.Brown(rng.Fork(), len).LowPass(180).Multiply(Env.Swell(0, 0.06, len - 0.02)), 0.7),
+            (Layers.Burst(rng.Fork(), len, 1600, 1.4, 0.015, at: 0.075), 0.25));
     }
 
     /// <summary>The carrier struck: a startled, rasping dragon's squawk.</summary>
