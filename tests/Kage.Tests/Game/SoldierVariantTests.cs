@@ -165,6 +165,8 @@ public class SoldierVariantTests
     public void The_shield_soldier_stands_a_second_to_lower_its_shield_and_raises_it_a_second_after_its_spikes_killed_the_ninja()
     {
         var f = new SoldierFixture();
+        // With the ring up only the spikes can kill him.
+        f.Ring();
         f.PlaceNinja(-4f);
         var s = f.Soldier<LinhGai>("linh_gai", 0f);
         f.Until(() => s.canSeePlayer, 10, "the sighting");
