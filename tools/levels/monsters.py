@@ -163,7 +163,8 @@ write("prefabs/health_carrier.json", {"root": {"name": "health_carrier", "childr
     {"name": "Carrier", "tag": "Enemy", "layer": "Monster", "position": [14, 3.0],
      "components": [
          {"type": "Rigidbody2D", "BodyType": "Kinematic"},
-         {"type": "BoxCollider2D", "Size": [1.9, 1.0], "Offset": [0, -0.1], "IsTrigger": True},
+         # The dragon and the bundle it carries: a shot at either brings the bundle down.
+         {"type": "BoxCollider2D", "Size": [2.2, 1.7], "Offset": [0, -0.15], "IsTrigger": True},
          {"type": "HPFlyDrogon", "flySpeed": 3.2, "CucMau": "prefab:cuc_mau", "Pos": "@./Carrier/Pos", "Chin": "@./Carrier/Load"}],
      "children": [
          # Drawn heading right; it flies left.
