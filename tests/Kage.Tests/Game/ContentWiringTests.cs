@@ -149,6 +149,7 @@ public class ContentWiringTests
         new("Active", null, "what an activation trigger wakes", IsWokenByATrigger, false),
         new("Exp", null, "colliders in a blast", go => go.GetComponent<Collider2D>() != null, false),
         new("NinjaDies", null, "the ninja an arrow meets", go => go.Tag == "Player", true),
+        new("NangKhien", null, "the soldier a spiked shield belongs to", go => go.Runtime?.FindAll<LinhGaiShield>().Any(s => s.mainEnemyScript?.GameObject == go) == true, true),
     ];
 
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Runtime, Dictionary<Delegate, HashSet<GameObject>>> Referenced = new();

@@ -53,6 +53,11 @@ public static class AtlasRegistry
         new RangedSheet("linh_nem_bom", Characters.Outfits.Bomber, RangedFrames.Bomber, 0.5f),
         new RangedPropsSheet(),
         new StorySheet(),
+        new SoldierSheet("linh_dash", Characters.Outfits.Swordsman, SoldierVariantFrames.Swordsman),
+        new SoldierSheet("linh_gac_kg", Characters.Outfits.SpearGuard, SoldierVariantFrames.SpearGuard, width: 288),
+        new SoldierSheet("linh_gac_kk", Characters.Outfits.ChargingGuard, SoldierVariantFrames.ChargingGuard, width: 272),
+        new SoldierSheet("linh_gai", Characters.Outfits.ShieldSoldier, SoldierVariantFrames.ShieldSoldier),
+        new MonsterSheet(),
     ];
 
     public static Atlas? Find(string name) => All.FirstOrDefault(a => a.Name == name);
