@@ -245,8 +245,9 @@ def bottom_bar(with_screens):
 
 
 def practice_board():
-    places = [(0, 110 - 82 * i) for i in range(len(PRACTICE))]
-    buttons = [button(level, (0.5, 0.5), places[i], (300, 72), level, "board_button", target="@Menu",
+    # Two columns, so the board holds every practice level above its Back button.
+    places = [(-140 + 280 * (i % 2), 110 - 90 * (i // 2)) for i in range(len(PRACTICE))]
+    buttons = [button(level, (0.5, 0.5), places[i], (260, 72), level, "board_button", target="@Menu",
                       method="lvLoad", argument=level, press="ClickNomal", font=32) for i, level in enumerate(PRACTICE)]
     back = button("Back", (0.5, 0.5), (0, -200), (220, 76), "Back", "board_button_green", target="@Menu/Practice/Board/Back",
                   method="HireAndShow", press="PlayAudio", extra=switch(hide=["@Menu/Practice"]), font=32)
