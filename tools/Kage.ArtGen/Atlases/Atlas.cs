@@ -43,6 +43,8 @@ public static class AtlasRegistry
         new StageSheet(),
         new ItemsSheet(),
         new SoldierSheet("linh_cam_kiem", Characters.Outfits.SwordSoldier, SoldierFrames.Sword),
+        new OrochiSheet(),
+        new BossArenaSheet(),
     ];
 
     public static Atlas? Find(string name) => All.FirstOrDefault(a => a.Name == name);
