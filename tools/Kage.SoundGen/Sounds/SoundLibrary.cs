@@ -8,7 +8,8 @@ public static class SoundLibrary
         VoiceSounds.All,
         MusicSounds.All,
         EnemySounds.All,
-        EffectSounds.All);
+        EffectSounds.All,
+        BossSounds.All);
 
     public static SoundDef? Find(string name) => All.FirstOrDefault(d => d.Name == name);
 
