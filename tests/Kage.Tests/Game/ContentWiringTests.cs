@@ -111,6 +111,9 @@ public class ContentWiringTests
 
     private static readonly string[] ShurikenTags = ["Wall", "Enemy", "Metal", "Wood", "ThungGo", "Su", "Trap", "Ong"];
 
+    private static bool IsHandedOverTo(GameObject go) =>
+        go.Runtime!.FindAll<ChatStory>().Any(c => c.orochi == go);
+
     private static readonly Sent[] CodeMessages =
     [
         new("CongFinish", new GameObject("gate"), "the ninja", go => go.Tag == "Player", true),
@@ -123,6 +126,8 @@ public class ContentWiringTests
         new("Hit2", Vector2.Zero, "what a golden shuriken hits", go => ShurikenTags.Contains(go.Tag), false),
         new("DashOver", null, "colliders the dash passes", go => go.GetComponent<Collider2D>() != null, false),
         new("KilledPlayer", null, "spiked traps that killed the ninja", go => go.Tag == "Trap2", false),
+        new("Exp", null, "colliders in the serpent's landing shock", go => go.GetComponent<Collider2D>() != null, false),
+        new("ChienLuon", null, "the serpent a boss dialogue hands over to", IsHandedOverTo, true),
     ];
 
     [Theory]
