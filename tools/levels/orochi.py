@@ -523,4 +523,18 @@ write("prefabs/boss_gate.json", {"root": {
         source("CloseSound", "gate_close", play_on_awake=True, active=False),
     ]}})
 
+# ---- a golem that stands up out of the ground and sinks back ----
+
+clip("golem_stand", 0.6, [curve("Look", "localPosition.y", (0, -3.4), (0.35, 0.1), (0.45, 0))])
+clip("golem_sink", 1.2, [curve("Look", "localPosition.y", (0, 0), (1.0, -3.4)), curve("Look", "active", (0, True), (1.1, False))])
+write("anim/golem_back.json", {
+    "parameters": [{"name": "IsDownAn", "type": "bool", "default": False}],
+    "entry": "Stand",
+    "states": [state("Stand", "golem_stand"), state("Sink", "golem_sink")],
+    "transitions": [{"from": "Stand", "to": "Sink", "conditions": [flag("IsDownAn", True)]}]})
+write("prefabs/golem.json", {"root": {
+    "name": "Golem", "tag": "Wall", "layer": "Ground",
+    "components": [{"type": "Animator", "Controller": "anim:golem_back"}, {"type": "GolemBack", "MyAnime": "@."}],
+    "children": [sprite("Look", "orochi_golem", -1, position=[0, -3.4])]}})
+
 print(f"wrote the serpent's templates and animations (leap flight {FLIGHT} s)")
