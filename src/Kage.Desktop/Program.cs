@@ -41,6 +41,7 @@ public static class Program
             runtime = new Runtime(new RuntimeOptions
             {
                 Quit = quit,
+                WebPages = new DesktopWebPages(startLog),
                 ContentRoot = options.ContentDir,
                 Prefs = prefs,
                 ComponentAssemblies = [Kage.Game.GameAssembly.Assembly],

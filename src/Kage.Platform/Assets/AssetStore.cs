@@ -82,6 +82,13 @@ public sealed class AssetStore
         return p;
     }
 
+    /// <summary>A file of content/settings by name (without .json), read once; see <see cref="SettingsFile"/>.</summary>
+    public SettingsFile GetSettings(string name)
+    {
+        if (!SafeName(name)) throw new ArgumentException($"'{name}' is not a settings file name", nameof(name));
+        return GetOrLoad("settings:" + name, () => SettingsFile.Load(PathOf("settings", name + ".json")));
+    }
+
     /// <summary>A cache for asset kinds other parts of the engine add (animations, tilesets).</summary>
     public T GetOrLoad<T>(string key, Func<T> load) where T : class
     {

@@ -18,6 +18,8 @@ public sealed class RuntimeOptions
     public PhysicsSettings? PhysicsSettings { get; init; }
     /// <summary>Answers the game's request to quit (the desktop host); null records requests (<see cref="RecordedQuit"/>).</summary>
     public IQuitService? Quit { get; init; }
+    /// <summary>Opens web pages in the system's browser (the desktop host); null records requests (<see cref="RecordedWebPages"/>).</summary>
+    public IWebPageService? WebPages { get; init; }
 }
 
 /// <summary>Something that draws the scene between LateUpdate and the end of the frame (the desktop host).</summary>
@@ -63,6 +65,7 @@ public sealed class Runtime
         UI = new UISystem(this);
         Navigation = new UINavigation(this);
         Quit = options.Quit ?? new RecordedQuit();
+        WebPages = options.WebPages ?? new RecordedWebPages();
         Tweens = new TweenRunner(this);
         Physics3D = new Physics3DWorld();
     }
@@ -84,6 +87,8 @@ public sealed class Runtime
     public UINavigation Navigation { get; }
     /// <summary>Asks the host to quit the application.</summary>
     public IQuitService Quit { get; }
+    /// <summary>Asks the host to open a web page in the system's browser.</summary>
+    public IWebPageService WebPages { get; }
 
     internal Lifecycle Lifecycle { get; }
     internal Scheduler Scheduler { get; }

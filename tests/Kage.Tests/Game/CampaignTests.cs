@@ -28,7 +28,7 @@ public class CampaignTests
     }
 
     [Fact]
-    public void Finishing_Truc1_through_its_gate_keeps_the_scroll_unlocks_Truc2_and_returns_to_the_list()
+    public void Finishing_Truc1_through_its_gate_keeps_the_scroll_unlocks_Truc2_and_returns_to_the_level_select()
     {
         var prefs = new MemoryPreferenceStore();
         var (rt, ninja, manager) = Start("Truc1", prefs);
@@ -48,8 +48,9 @@ public class CampaignTests
 
         rt.RunFor(6f);
         Assert.Equal("Select", rt.Scenes.ActiveSceneName);
-        var list = rt.FindAll<LevelList>().Single();
-        Assert.True(list.IsUnlocked("Truc2"));
+        rt.Frame(0.02f);
+        var truc2 = rt.FindAll<LevelButton>().Single(b => b.Name == "Truc2");
+        Assert.True(truc2.canPlay);
     }
 
     [Fact]
@@ -118,7 +119,7 @@ public class CampaignTests
     }
 
     [Fact]
-    public void In_Truc2_the_portal_ends_the_level_and_the_list_comes_after_eight_and_a_half_seconds()
+    public void In_Truc2_the_portal_ends_the_level_and_the_level_select_comes_after_eight_and_a_half_seconds()
     {
         var prefs = new MemoryPreferenceStore();
         var (rt, ninja, manager) = Start("Truc2", prefs);
@@ -132,104 +133,5 @@ public class CampaignTests
         rt.RunFor(0.4f);
         Assert.Equal("Select", rt.Scenes.ActiveSceneName);
         Assert.False(prefs.HasKey("Rung1")); // the last level so far unlocks nothing
-    }
-}
-
-public class LevelListTests
-{
-    private static Vector2 Centre(Runtime rt, string path)
-    {
-        var r = rt.Find(path)!.GetComponent<UIRect>()!.ScreenRect();
-        return new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
-    }
-
-    private static void Click(Runtime rt, Vector2 at)
-    {
-        rt.Input.SetMouse(at, true);
-        rt.Frame(0.02f);
-        rt.Input.SetMouse(at, false);
-        rt.Frame(0.02f);
-    }
-
-    [Fact]
-    public void The_list_shows_totals_and_locks_and_a_click_on_an_open_level_plays_it()
-    {
-        var prefs = new MemoryPreferenceStore();
-        prefs.SetInt("Coin", 1234);
-        prefs.SetInt("Truc1Scroll", 2);
-        var rt = TestRuntime.Create(prefs: prefs);
-        rt.Input.ScreenSize = new Point(1280, 720);
-        rt.LoadSceneNow("Select");
-        rt.Frame(0.02f);
-        Assert.Equal("1234", rt.Find("Menu/Coins/Text")!.GetComponent<UIText>()!.Text);
-        Assert.Equal("Truc1   2/3", rt.Find("Menu/Panel/Truc1/Label")!.GetComponent<UIText>()!.Text);
-        Assert.Equal("Truc2   locked", rt.Find("Menu/Panel/Truc2/Label")!.GetComponent<UIText>()!.Text);
-        Assert.Equal("Training", rt.Find("Menu/Panel/Training/Label")!.GetComponent<UIText>()!.Text);
-
-        Click(rt, Centre(rt, "Menu/Panel/Truc2"));
-        Assert.Equal("Select", rt.Scenes.ActiveSceneName);
-        Click(rt, Centre(rt, "Menu/Panel/Truc1"));
-        rt.Frame(0.02f);
-        Assert.Equal("Truc1", rt.Scenes.ActiveSceneName);
-        // One click sound, and the launch reaches nothing that cannot take it.
-        Assert.Equal(1, rt.Audio.Events.Count(e => e.Clip == "ui_click" && e.Kind == AudioEventKind.Play));
-        Assert.Empty(rt.Log.Lines);
-    }
-
-    [Fact]
-    public void The_level_list_starts_on_the_furthest_open_level_and_backing_out_offers_to_quit()
-    {
-        var prefs = new MemoryPreferenceStore();
-        prefs.SetInt("Truc2", 1);
-        var rt = TestRuntime.Create(prefs: prefs);
-        rt.Input.ScreenSize = new Point(1280, 720);
-        rt.LoadSceneNow("Select");
-        rt.Frame(0.02f);
-        string? Focused() => rt.Navigation.Focused?.GameObject.Name;
-        void Send(params UINavCommand[] commands)
-        {
-            foreach (var c in commands) rt.Navigation.Send(c);
-            rt.Frame(0.02f);
-        }
-        var prompt = rt.FindAll<LevelList>().Single().quitPrompt!;
-        var quit = (RecordedQuit)rt.Quit;
-
-        Assert.Equal("Truc2", Focused());
-        Send(UINavCommand.Up);
-        Assert.Equal("Truc1", Focused());
-
-        // Backing out asks first; backing out of the question stays, back where the focus was.
-        Send(UINavCommand.Cancel);
-        Assert.True(prompt.ActiveSelf);
-        Assert.Equal("Stay", Focused());
-        Send(UINavCommand.Cancel);
-        Assert.False(prompt.ActiveSelf);
-        Assert.Equal("Truc1", Focused());
-        Assert.Equal(0, quit.Requests);
-
-        Send(UINavCommand.Cancel);
-        Send(UINavCommand.Left, UINavCommand.Submit);
-        Assert.Equal(1, quit.Requests);
-        Assert.Contains("Quit", rt.Log.Lines);
-        Assert.Equal("Select", rt.Scenes.ActiveSceneName);
-
-        // Stay, and Enter on the level the focus went back to plays it.
-        Send(UINavCommand.Right, UINavCommand.Submit, UINavCommand.Submit);
-        rt.Frame(0.02f);
-        Assert.Equal("Truc1", rt.Scenes.ActiveSceneName);
-    }
-
-    [Fact]
-    public void The_lists_quit_button_asks_before_quitting_for_the_mouse_too()
-    {
-        var rt = TestRuntime.Create();
-        rt.Input.ScreenSize = new Point(1280, 720);
-        rt.LoadSceneNow("Select");
-        rt.Frame(0.02f);
-        Click(rt, Centre(rt, "Menu/Quit"));
-        Assert.NotNull(rt.Find("Menu/QuitPrompt"));
-        Assert.Equal(0, ((RecordedQuit)rt.Quit).Requests);
-        Click(rt, Centre(rt, "Menu/QuitPrompt/Board/Quit"));
-        Assert.Equal(1, ((RecordedQuit)rt.Quit).Requests);
     }
 }

@@ -111,9 +111,6 @@ public class ContentWiringTests
 
     private static readonly string[] ShurikenTags = ["Wall", "Enemy", "Metal", "Wood", "ThungGo", "Su", "Trap", "Ong"];
 
-    private static bool IsHandedOverTo(GameObject go) =>
-        go.Runtime!.FindAll<ChatStory>().Any(c => c.orochi == go);
-
     private static readonly Sent[] CodeMessages =
     [
         new("CongFinish", new GameObject("gate"), "the ninja", go => go.Tag == "Player", true),
@@ -127,8 +124,32 @@ public class ContentWiringTests
         new("DashOver", null, "colliders the dash passes", go => go.GetComponent<Collider2D>() != null, false),
         new("KilledPlayer", null, "spiked traps that killed the ninja", go => go.Tag == "Trap2", false),
         new("Exp", null, "colliders in the serpent's landing shock", go => go.GetComponent<Collider2D>() != null, false),
-        new("ChienLuon", null, "the serpent a boss dialogue hands over to", IsHandedOverTo, true),
+        new("ChienLuon", null, "the serpent a boss dialogue hands over to", go => ReferencedBy<ChatStory>(go, c => c.orochi), true),
+        // The level select: level buttons, their strips, the play button and the scroll displays.
+        new("CheckFirstLevel", null, "a gated group's first level", go => ReferencedBy<MainSlideLevels>(go, s => s.firstLevel), true),
+        new("LevelSellected", new GameObject("level").Transform, "the play button", go => ReferencedBy<LevelButton>(go, b => b.playButton), true),
+        new("PlayLevelSellected", null, "the play button", go => ReferencedBy<LevelButton>(go, b => b.playButton), true),
+        new("LevelNotUnlock", null, "the play button", go => ReferencedBy<LevelButton>(go, b => b.playButton), true),
+        new("ClickLevelSellect", null, "the level select's controller", go => ReferencedBy<LevelButton>(go, b => b.mainScript), true),
+        new("ClickLevelSellectFalse", null, "the level select's controller", go => ReferencedBy<LevelButton>(go, b => b.mainScript), true),
+        new("ClickPlayButton", null, "the level select's controller", go => ReferencedBy<LevelButton>(go, b => b.mainScript), true),
+        new("DeSellect", null, "level buttons", go => go.GetComponent<LevelButton>() != null, true),
+        new("Sellect", null, "level buttons", go => go.GetComponent<LevelButton>() != null, true),
+        new("ShowStar", 2, "scroll displays", go => ReferencedBy<PlayButton>(go, p => p.ScrollX3?.GameObject)
+            || ReferencedBy<LevelButton>(go, b => b.scrollMarks), true),
     ];
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Runtime, Dictionary<Delegate, HashSet<GameObject>>> Referenced = new();
+
+    /// <summary>Whether a component of kind <typeparamref name="T"/> in the object's scene points at it.</summary>
+    private static bool ReferencedBy<T>(GameObject go, Func<T, GameObject?> field) where T : Component
+    {
+        if (go.Runtime is not { } rt) return false;
+        var byField = Referenced.GetOrCreateValue(rt);
+        if (!byField.TryGetValue(field, out var targets))
+            byField[field] = targets = rt.FindAll<T>().Select(field).OfType<GameObject>().ToHashSet();
+        return targets.Contains(go);
+    }
 
     [Theory]
     [MemberData(nameof(Sources))]
@@ -218,12 +239,15 @@ public class ContentWiringTests
                 // Every "nextLevel" a component carries (the level manager, the touch Next button) names a scene.
                 if (c.GetType().GetField("nextLevel")?.GetValue(c) is string next && next.Length > 0 && !build.Contains(next))
                     problems.Add($"{source}: {c.GetType().Name} on '{PathOf(c.GameObject)}' goes next to \"{next}\", which is not in the build list");
-                if (c is LevelList list)
-                    foreach (var level in list.levels.Where(l => !build.Contains(l)))
-                        problems.Add($"{source}: the level list offers \"{level}\", which is not in the build list");
-                if (c is UIButton { Target: { } target, Method: "Play", Argument: { } arg } && target.GetComponent<LevelList>() is { } menu
-                    && arg.Value is string level2 && !menu.levels.Contains(level2))
-                    problems.Add($"{source}: button '{PathOf(c.GameObject)}' plays \"{level2}\", which the level list does not have");
+                // A level button launches its own name; one that names no level of the game is a typo, not a future level.
+                if (c is LevelButton level && !SavedData.Describes(level.Name, out _))
+                    problems.Add($"{source}: level button '{PathOf(c.GameObject)}' is named for no level of the game");
+                if (c is SceneButton { scene: var scene } && !build.Contains(scene))
+                    problems.Add($"{source}: scene button '{PathOf(c.GameObject)}' goes to \"{scene}\", which is not in the build list");
+                // A practice level still being built is not offered; one that is in the game must be in the build.
+                if (c is UIButton { Method: "lvLoad", Argument: { } arg } && arg.Value is string practice
+                    && rt.Scenes.Exists(practice) && !build.Contains(practice))
+                    problems.Add($"{source}: button '{PathOf(c.GameObject)}' loads \"{practice}\", which is not in the build list");
             }
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems));

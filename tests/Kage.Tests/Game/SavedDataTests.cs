@@ -47,6 +47,32 @@ public class SavedDataTests
     }
 
     [Fact]
+    public void Every_key_the_title_and_the_level_selects_touch_is_in_the_schema()
+    {
+        var store = new RecordingStore();
+        var rt = new Runtime(new RuntimeOptions { Prefs = store, ComponentAssemblies = [GameAssembly.Assembly] });
+        rt.LoadSceneNow("Title");
+        rt.RunFor(15.2f);
+        Assert.Equal("Select", rt.Scenes.ActiveSceneName);
+        var levels = rt.RootObjects.Single(o => o.Name == "Menu").GetComponentsInChildren<MainSlideLevels>(includeInactive: true);
+        foreach (var strip in levels)
+        {
+            strip.GameObject.SetActive(true);
+            rt.RunFrames(2);
+        }
+        var main = rt.FindAll<mainlv>().Single();
+        main.MusicOnOff();
+        main.ShowComplete();
+        main.RateLater();
+        rt.LoadSceneNow("LevelSelect");
+        rt.RunFrames(2);
+
+        Assert.Contains("Boss1Scroll", store.Keys);
+        Assert.Contains("35", store.Keys);
+        foreach (var key in store.Keys) Assert.True(SavedData.Describes(key, out _), $"'{key}' is not a saved key");
+    }
+
+    [Fact]
     public void Game_code_reaches_the_store_only_through_the_saved_data()
     {
         var root = Path.GetFullPath(Path.Combine(AssetStore.LocateContent(), "..", "src", "Kage.Game"));

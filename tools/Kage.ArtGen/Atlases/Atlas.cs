@@ -43,6 +43,7 @@ public static class AtlasRegistry
         new StageSheet(),
         new ItemsSheet(),
         new SoldierSheet("linh_cam_kiem", Characters.Outfits.SwordSoldier, SoldierFrames.Sword),
+        new SelectSheet(),
         new OrochiSheet(),
         new BossArenaSheet(),
     ];

@@ -41,9 +41,20 @@ public static class MusicSounds
         new("theme_3", 120, 4, 16, 67, MajorPenta, [0, 0, 3, 3, 4, 4, 3, 3, 0, 0, 3, 3, 1, 1, 3, 3], 2, 10, Groove.Festive, false, 0.8),
     ];
 
+    // The menus' themes are short loops: the title is heard for seconds, the level select between runs.
+    private static readonly Theme[] MenuThemes =
+    [
+        // Moonlight over the bamboo: the old in scale, slow, the flute answering the zither.
+        new("theme_title", 70, 4, 8, 62, In, [0, 0, 3, 1, 0, 3, 1, 0], 4, 11, Groove.Sparse, false, 0.35),
+        // Choosing the road: warm and walking, a little hopeful.
+        new("theme_select", 92, 4, 8, 65, MajorPenta, [0, 0, 3, 4, 0, 0, 3, 0], 4, 11, Groove.Calm, false, 0.5),
+    ];
+
     public static IEnumerable<SoundDef> All =>
     [
         .. Themes.Select(t => new SoundDef(t.Name, Tier.Music, MusicPeakDb, 24, 40, c => Loop(c, t),
+            new LoopCut(t.LoopSeconds, Crossfade, Coherent: true))),
+        .. MenuThemes.Select(t => new SoundDef(t.Name, Tier.Music, MusicPeakDb, 18, 30, c => Loop(c, t),
             new LoopCut(t.LoopSeconds, Crossfade, Coherent: true))),
         new("jingle_lives_out", Tier.Music, MusicPeakDb, 1.6, 2.4, LivesOut),
         new("jingle_game_over", Tier.Music, MusicPeakDb, 2.6, 3.4, GameOver),
@@ -96,7 +107,7 @@ public static class MusicSounds
         cells[4] = Cell(5, hi - 2, 3, lo + 1, hi);
         cells[5] = Cell(6, mid, 3, lo, hi);      // last answer turns back toward the top
 
-        int[] order = th.Bars == 12 ? [0, 1, 0, 2, 3, 4] : [0, 1, 0, 2, 3, 4, 0, 5];
+        int[] order = th.Bars switch { 8 => [0, 1, 3, 2], 12 => [0, 1, 0, 2, 3, 4], _ => [0, 1, 0, 2, 3, 4, 0, 5] };
         for (int c = 0; c < order.Length; c++)
         {
             double barStart = 2 * c * th.Beats;

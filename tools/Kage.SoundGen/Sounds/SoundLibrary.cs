@@ -9,6 +9,7 @@ public static class SoundLibrary
         MusicSounds.All,
         EnemySounds.All,
         EffectSounds.All,
+        MenuSounds.All,
         BossSounds.All);
 
     public static SoundDef? Find(string name) => All.FirstOrDefault(d => d.Name == name);

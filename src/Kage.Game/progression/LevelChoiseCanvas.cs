@@ -1,0 +1,54 @@
+using System.Globalization;
+using Kage.Platform;
+
+namespace Kage.Game;
+
+/// <summary>
+/// The level choice: shows the coin and gem totals and, each time it is shown, the panel of the furthest group the
+/// player has reached, with no level selected.
+/// </summary>
+public class LevelChoiseCanvas : Behaviour
+{
+    public const int DEVELOPER_COINS = 60000000;
+
+    public UIText? coinText;
+    public UIText? dmText;
+    public GameObject? playButton;
+    public GameObject? ScrollX3;
+    public GameObject? truc;
+    public GameObject? rung;
+    public GameObject? nui;
+    public GameObject? boss;
+    public int coin;
+    public int dm;
+
+    private SavedData? _saved;
+    private SavedData Saved => _saved ??= new SavedData(Prefs);
+
+    protected override void OnEnable()
+    {
+        coin = Saved.EnsureInt(SavedData.Coin);
+        dm = Saved.EnsureInt(SavedData.DM);
+        if (coinText != null) coinText.Text = coin.ToString(CultureInfo.InvariantCulture);
+        if (dmText != null) dmText.Text = dm.ToString(CultureInfo.InvariantCulture);
+
+        playButton?.SetActive(false);
+        ScrollX3?.SetActive(false);
+
+        var shown = Reached("Boss1") ? boss : Reached("Nui1") ? nui : Reached("Rung1") ? rung : truc;
+        foreach (var panel in new[] { truc, rung, nui, boss })
+            if (panel != null && panel != shown) panel.SetActive(false);
+        shown?.SetActive(true);
+    }
+
+    private bool Reached(string firstLevel) => Saved.GetInt(SavedData.LevelUnlock(firstLevel)) == 1;
+
+    /// <summary>Developer tool: a fortune of coins for trying out the shops. No shipped scene offers it.</summary>
+    public void AddMoreCoin()
+    {
+        coin = DEVELOPER_COINS;
+        Saved.SetInt(SavedData.Coin, coin);
+        Saved.Save();
+        if (coinText != null) coinText.Text = coin.ToString(CultureInfo.InvariantCulture);
+    }
+}
