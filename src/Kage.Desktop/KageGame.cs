@@ -33,6 +33,9 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
     private readonly DebugOverlay _overlay = new();
     private readonly SaveNotice _saveNotice = new();
     private readonly BackgroundPause _backgroundPause = new();
+    private readonly DesktopSettings _settings;
+    private readonly Action<bool> _setFullscreen;
+    private readonly Action<bool> _setVSync;
 
     private SceneRenderer? _renderer;
     private TextDraw? _text;
@@ -63,6 +66,9 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
         _send = (receiver, message) =>
             (receiver == ControlReceiver.Player ? _controlledPlayer : _controlledManager)?.SendMessage(message);
         _navigate = command => _runtime.Navigation.Send(command);
+        _settings = new DesktopSettings(runtime.Prefs);
+        _setFullscreen = SetFullscreen;
+        _setVSync = SetVSync;
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = DefaultWidth,
@@ -93,6 +99,8 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
         base.Initialize();
         Window.ClientSizeChanged += OnClientSizeChanged;
         Window.KeyDown += (_, e) => _input.NoteKeyDown(e.Key);
+        // The window as the player left it; a batch run keeps its fixed window. --fullscreen wins for this run.
+        if (_options.Frames == null) _settings.ApplyDisplay(_setFullscreen, _setVSync);
         if (_options.Fullscreen) SetFullscreen(true);
     }
 
@@ -146,7 +154,13 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
 
     private void HandleHostKeys()
     {
-        if (_input.Pressed(Keys.F11) || (_input.Pressed(Keys.Enter) && _input.AltHeld)) SetFullscreen(!_graphics.IsFullScreen);
+        if (_input.Pressed(Keys.F11) || (_input.Pressed(Keys.Enter) && _input.AltHeld))
+        {
+            SetFullscreen(!_graphics.IsFullScreen);
+            _settings.NoteFullscreen(_graphics.IsFullScreen);
+        }
+        // The settings screen's window and vsync choices.
+        if (_options.Frames == null) _settings.ApplyDisplay(_setFullscreen, _setVSync);
         if (_input.Pressed(Keys.F3)) _overlay.Visible = !_overlay.Visible;
         if (_input.Pressed(Keys.F12)) _screenshotRequested = true;
     }
@@ -217,7 +231,10 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
             if (state.LeftStick.LengthSquared() > stick.LengthSquared()) stick = state.LeftStick;
         }
         // An open board or menu takes the keys and the pad for its focus; the player gets them back when it closes.
-        _menu.Update(new ControlSnapshot(_heldKeys, pad, stick), _runtime.Navigation.IsActive, _input.AltHeld, dt, _navigate);
+        // Rebound controls and the music and effects volumes, as the settings screen left them.
+        _settings.Apply(_runtime.Audio, _controls);
+        _menu.Update(new ControlSnapshot(_heldKeys, pad, stick), _runtime.Navigation.IsActive, _input.AltHeld, dt, _navigate,
+            _runtime.Navigation.IsCapturing);
         _menu.HideFromGame(_runtime.Input);
 
         if (player == null) return;
@@ -346,6 +363,15 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
             _graphics.PreferredBackBufferHeight = _windowedSize.Y;
         }
         _graphics.IsFullScreen = fullscreen;
+        _graphics.ApplyChanges();
+        _resizing = false;
+    }
+
+    private void SetVSync(bool on)
+    {
+        if (_graphics.SynchronizeWithVerticalRetrace == on) return;
+        _resizing = true;
+        _graphics.SynchronizeWithVerticalRetrace = on;
         _graphics.ApplyChanges();
         _resizing = false;
     }

@@ -5,12 +5,13 @@ namespace Kage.Tests;
 /// <summary>Runtimes for tests: the repo's content, a memory store, seeded random, exceptions thrown.</summary>
 public static class TestRuntime
 {
-    public static Runtime Create(int seed = 1, MemoryPreferenceStore? prefs = null) =>
+    public static Runtime Create(int seed = 1, IPreferenceStore? prefs = null, TimeProvider? clock = null) =>
         new(new RuntimeOptions
         {
             Prefs = prefs ?? new MemoryPreferenceStore(),
             Seed = seed,
             ComponentAssemblies = [Kage.Game.GameAssembly.Assembly, typeof(TestRuntime).Assembly],
+            Clock = clock,
         });
 
     /// <summary>A new active object holding a new <typeparamref name="T"/>, awake at once.</summary>
@@ -21,4 +22,19 @@ public static class TestRuntime
         rt.Add(go);
         return c;
     }
+}
+
+/// <summary>A wall clock a test sets and moves by hand.</summary>
+public sealed class ManualClock(DateTimeOffset start) : TimeProvider
+{
+    public ManualClock() : this(new DateTimeOffset(2024, 5, 1, 12, 0, 0, TimeSpan.Zero)) { }
+
+    public DateTimeOffset Now { get; set; } = start;
+
+    public override DateTimeOffset GetUtcNow() => Now;
+
+    public void Advance(double seconds) => Now = Now.AddSeconds(seconds);
+
+    /// <summary>Seconds since 1970 as the lives counter stores them.</summary>
+    public double Seconds => (Now - DateTimeOffset.UnixEpoch).TotalSeconds;
 }

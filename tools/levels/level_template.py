@@ -7,14 +7,16 @@ layers, the touch controls seen by their own camera, and the HUD canvases. A lev
 with its root at the camera's starting x and sets its own values through overrides.
 """
 import json, math, os
+import select_screens
 
 def clips(prefix, n):
     return [f"clip:{prefix}_{i}" for i in range(n)]
 
-def source(name, clip=None, loop=False, volume=1.0):
+def source(name, clip=None, loop=False, volume=1.0, bus=None):
     c = {"type": "AudioSource", "PlayOnAwake": False}
     if clip: c["Clip"] = clip
     if loop: c["Loop"] = True
+    if bus: c["Bus"] = bus
     if volume != 1.0: c["Volume"] = volume
     return {"name": name, "components": [c]}
 
@@ -57,7 +59,7 @@ manager = {
         "AudioSource_baygau2": M + "TrapClamp", "AudioSource_Click": M + "Click",
     }],
     "children": [
-        source("Music", loop=True, volume=0.55), source("DeathVoice"), source("JumpVoice", volume=0.8), source("Jingles"),
+        source("Music", loop=True, volume=0.55, bus="Music"), source("DeathVoice"), source("JumpVoice", volume=0.8), source("Jingles"),
         source("FootSteps", volume=0.45), source("PushBack"), source("CheckpointVoice"), source("DashVoice"),
         source("Ting"), source("Zap"), source("Shouts"), source("Swings"), source("EnemyDeath"),
         source("TrapClamp", "clip:trap_clamp"), source("Click", "clip:ui_click"),
@@ -281,6 +283,38 @@ def board(name, title, children, size=(620, 470), active=False, default=None, ca
                  "children": [label(title, 40, (0, 6), (380, 80))]},
                 *children]}
 
+def board_slider(name, label_text, y, target, method, value_text=None):
+    # A label, a slider and (for the music and effects) the value beside it.
+    path = f"@./Boards/Settings/{name}"
+    out = [{"name": name + "Label", "components": [rect((0.5, 0.5), (-200, y), (180, 60)), {"type": "UIText", "Text": label_text, "FontSize": 30, "Bold": True, "Alignment": "Left"}]},
+           {"name": name, "components": [rect((0.5, 0.5), (90, y), (300, 36)),
+               {"type": "UISlider", "Value": 1, "Target": target, "OnValueChanged": method, "FillImage": path + "/Fill", "Handle": path + "/Handle"},
+               {"type": "UIImage", "Sprite": "sprite:slider_track"}],
+            "children": [
+                {"name": "Fill", "components": [rect((0.5, 0.5), (0, 0), (292, 16)), {"type": "UIImage", "Sprite": "sprite:hud_bar_fill", "Color": [1, 0.8, 0.3, 1], "FillMethod": "Horizontal", "RaycastTarget": False}]},
+                {"name": "Handle", "components": [rect((1, 0.5), (0, 0), (48, 48)), {"type": "UIImage", "Sprite": "sprite:slider_handle", "RaycastTarget": False}]}]}]
+    if value_text:
+        out.append({"name": name + "Value", "components": [rect((0.5, 0.5), (285, y), (80, 50)), {"type": "UIText", "Text": "100%", "FontSize": 24, "Bold": True, "Alignment": "Right", "Color": [0.93, 0.89, 0.8, 1]}]})
+    return out
+
+def settings_board():
+    # The master volume and the music switch are the level manager's; music and effects apart, and the way to the
+    # window and controls, are the settings screen's.
+    B = "@./Boards/Settings"
+    b = board("Settings", "Settings", [
+        *board_slider("Volume", "Volume", 190, MGR, "AudioChange"),
+        button("Music", "Music: On", "MusicOnOff", (90, 110)),
+        *board_slider("MusicVolume", "Music", 30, B, "MusicVolumeChange", True),
+        *board_slider("EffectsVolume", "Effects", -40, B, "EffectsVolumeChange", True),
+        {"name": "Controls", "components": [rect((0.5, 0.5), (0, -128), (360, 84)), {"type": "UIImage", "Sprite": "sprite:board_button"},
+            {"type": "UIButton", "Target": "@./Screens", "Method": "Open", "Argument": {"String": "Settings"}}],
+         "children": [label("Controls & display", 30, box=(340, 70))]},
+        button("Back", "Back", "Resume", (0, -228), green=True),
+    ], size=(700, 620), cancel="Back")
+    b["components"].append({"type": "SettingsCanvas", "musicSlider": B + "/MusicVolume", "effectsSlider": B + "/EffectsVolume",
+                            "musicValue": B + "/MusicVolumeValue", "effectsValue": B + "/EffectsVolumeValue", "main": "@./Screens"})
+    return b
+
 def finish_row(name, icon, y):
     return {"name": name, "components": [rect((0.5, 0.5), (0, y), (320, 70))], "children": [
         {"name": "Icon", "components": [rect((0, 0.5), (40, 0), (60, 60)), {"type": "UIImage", "Sprite": f"sprite:{icon}", "RaycastTarget": False}]},
@@ -310,18 +344,7 @@ boards = {
             button("Restart", "Restart", "Restart", (-160, -140)),
             button("Select", "Levels", "BackToMain", (160, -140)),
         ], size=(700, 470), default="Resume", cancel="Resume"),
-        board("Settings", "Settings", [
-            {"name": "VolumeLabel", "components": [rect((0.5, 0.5), (-195, 60), (170, 60)), {"type": "UIText", "Text": "Volume", "FontSize": 32, "Bold": True, "Alignment": "Left"}]},
-            {"name": "Volume", "components": [rect((0.5, 0.5), (100, 60), (320, 36)),
-                {"type": "UIImage", "Sprite": "sprite:slider_track"},
-                {"type": "UISlider", "Value": 1, "Target": MGR, "OnValueChanged": "AudioChange",
-                 "FillImage": "@./Boards/Settings/Volume/Fill", "Handle": "@./Boards/Settings/Volume/Handle"}],
-             "children": [
-                 {"name": "Fill", "components": [rect((0.5, 0.5), (0, 0), (312, 16)), {"type": "UIImage", "Sprite": "sprite:hud_bar_fill", "Color": [1, 0.8, 0.3, 1], "FillMethod": "Horizontal", "RaycastTarget": False}]},
-                 {"name": "Handle", "components": [rect((1, 0.5), (0, 0), (48, 48)), {"type": "UIImage", "Sprite": "sprite:slider_handle", "RaycastTarget": False}]}]},
-            button("Music", "Music: On", "MusicOnOff", (0, -40)),
-            button("Back", "Back", "Resume", (0, -140), green=True),
-        ], size=(700, 470), cancel="Back"),
+        settings_board(),
         board("Revive", "You fell!", [
             {"name": "Deaths", "components": [rect((0.5, 0.5), (0, 80), (560, 60)), {"type": "UIText", "Text": "", "FontSize": 30}]},
             button("Coins", "Revive  3000", "live3000", (0, -20), green=True),
@@ -394,10 +417,15 @@ ring = {"name": "Ring", "position": [100, 100], "components": [
     "children": [{"name": "Bubble", "components": [{"type": "SpriteRenderer", "Sprite": "sprite:ring_shield", "SortingOrder": 44, "Color": [1, 1, 1, 0.55]}]}]}
 effects["components"][1]["vongBaoVe"] = "@./Ring"
 
+# The full settings (window and controls) open over the boards from the settings board.
+level_settings = select_screens.settings_screen(root="@./", opener="@./Screens", main="@./Screens", volumes=False)
+level_settings["components"][0]["SortingOrder"] = 25
+screens_opener = select_screens.opener(root="@./", names=("Settings",))
+
 template = {"root": {"name": "Level", "children": [
     manager, effects, hud_out, hud_crit,
     pool,
-    camera, *backdrops, play_canvas, hud, skills, fade, boards, corpse, ring, *ghosts,
+    camera, *backdrops, play_canvas, hud, skills, fade, boards, level_settings, screens_opener, corpse, ring, *ghosts,
 ]}}
 
 root = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..")

@@ -51,7 +51,10 @@ def text(name, anchor, pos, size, value, font=34, align="Center", bold=True, col
 
 
 def sound(name, clip, loop=False):
-    return {"name": name, "components": [{"type": "AudioSource", "Clip": "clip:" + clip, "PlayOnAwake": False, "Loop": loop}]}
+    c = {"type": "AudioSource", "Clip": "clip:" + clip, "PlayOnAwake": False, "Loop": loop}
+    if loop:
+        c["Bus"] = "Music"  # the looping theme follows the music volume
+    return {"name": name, "components": [c]}
 
 
 def button(name, anchor, pos, size, label, sprite="hud_button", target=None, method="", argument=None, press="",
@@ -225,7 +228,7 @@ def bottom_bar(with_screens):
     ]
     if with_screens:
         for i, name in enumerate(SCREENS):
-            children.append(button(name, (0.5, 0), (-360 + i * 146, 56), (140, 64), name, target="@Screens", method="Open",
+            children.append(button(name + " button", (0.5, 0), (-360 + i * 146, 56), (140, 64), name, target="@Screens", method="Open",
                                    argument=name, font=26))
     marks = [{"name": f"Scroll {k + 1}", "components": [rect((0.5, 0.5), (-50 + 50 * k, 0), (46, 46)), image("scroll")]} for k in range(3)]
     children += [
@@ -286,7 +289,7 @@ def loading():
 
 
 def select_scene():
-    screens = select_screens.screens() if select_screens else []
+    screens = select_screens.screens(refresh=["@Menu/Levels"]) if select_screens else []
     menu = {"name": "Menu", "components": [
         {"type": "Canvas", "SortingOrder": 5},
         # The select screen takes the keys and the pad; backing out of it offers to quit.

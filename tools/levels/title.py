@@ -38,7 +38,7 @@ def scene():
             {"type": "FirstScene", "click": "@Title/Click", "themeMusic": "@Title/Music", "StartButton": "@Title/Start"}],
          "children": [
              {"name": "Click", "components": [{"type": "AudioSource", "Clip": "clip:ui_click", "PlayOnAwake": False}]},
-             {"name": "Music", "components": [{"type": "AudioSource", "Clip": "clip:theme_title", "PlayOnAwake": False, "Loop": True}]},
+             {"name": "Music", "components": [{"type": "AudioSource", "Clip": "clip:theme_title", "PlayOnAwake": False, "Loop": True, "Bus": "Music"}]},
              {"name": "Logo", "components": [rect((0.5, 1), (0, -190), (880, 300)), {"type": "UIImage", "Sprite": "sprite:title_logo", "RaycastTarget": False}]},
              {"name": "Ninja", "components": [rect((1, 0), (-250, 170), (340, 360)), {"type": "UIImage", "Sprite": "sprite:title_ninja", "RaycastTarget": False}]},
              {"name": "Start", "active": False, "components": [

@@ -1,3 +1,4 @@
+using FontStashSharp;
 using Kage.Platform;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -260,6 +261,7 @@ public sealed class UIRenderer : IDisposable
         if (!(px >= 1f) || !float.IsFinite(px)) return;
         var font = _text.Font(px, label.Bold);
         if (font == null) return;
+        if (label.Wrap) text = Wrapped(label, text, font, rect.Width);
         var size = font.MeasureString(text);
         float height = font.LineHeight * TextDraw.LineCount(text);
         float x = label.Alignment switch
@@ -274,6 +276,21 @@ public sealed class UIRenderer : IDisposable
         QuadsDrawn += TextDraw.DrawOutlined(_batch, font, text, at, Color.FromNonPremultiplied(c.R, c.G, c.B, c.A),
             0f, Vector2.Zero, Vector2.One, outline);
     }
+
+    /// <summary>A wrapping label's lines, laid out again only when its text, size or width changes.</summary>
+    private string Wrapped(UIText label, string text, SpriteFontBase font, float width)
+    {
+        if (_wrapped.TryGetValue(label, out var w) && ReferenceEquals(w.Source, text) && w.Width == width && w.Size == font.FontSize)
+            return w.Lines;
+        if (_wrapped.Count > 256) _wrapped.Clear(); // labels of scenes long gone
+        string lines = TextWrap.WrapKeepingBlanks(text, s => font.MeasureString(s).X, width);
+        _wrapped[label] = new WrappedText(text, width, font.FontSize, lines);
+        return lines;
+    }
+
+    private readonly record struct WrappedText(string Source, float Width, float Size, string Lines);
+
+    private readonly Dictionary<UIText, WrappedText> _wrapped = new();
 
     public void Dispose() => _effect.Dispose();
 }

@@ -1,3 +1,4 @@
+using Kage.Game;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
 
@@ -31,17 +32,22 @@ public sealed class ControlBindings
     /// <summary>How far the left stick must lean to count as a held direction.</summary>
     public const float StickThreshold = 0.5f;
 
+    /// <summary>The controls as they come: the keys and pad buttons are each action's defaults (<see cref="KeyBindings"/>).</summary>
     public static readonly ControlBinding[] Table =
     [
-        new("run left", [Keys.Left, Keys.A], [Buttons.DPadLeft], "Button_Left_press", "Button_Left_release", "run", StickX: -1f),
-        new("run right", [Keys.Right, Keys.D], [Buttons.DPadRight], "Button_Right_press", "Button_Right_release", "run", StickX: 1f),
-        new("jump", [Keys.W, Keys.Up, Keys.Z], [Buttons.A], "Button_Jump_press", "Button_Jump_release"),
-        new("throw", [Keys.J, Keys.X], [Buttons.X], "Button_Fi_press", null),
-        new("dash", [Keys.K, Keys.C], [Buttons.B], "Button_Dash_press", null),
-        new("disguise", [Keys.L, Keys.V], [Buttons.Y], "Button_Trans_press", null),
-        new("paid checkpoint", [Keys.H], [Buttons.RightShoulder], "Button_Check_press", "Button_Check_release"),
-        new("pause", [Keys.Escape, Keys.P], [Buttons.Start], "Pause", null, Receiver: ControlReceiver.LevelManager, PausedPressMessage: "Resume"),
+        Row(KeyBindings.RunLeft, "Button_Left_press", "Button_Left_release", "run", StickX: -1f),
+        Row(KeyBindings.RunRight, "Button_Right_press", "Button_Right_release", "run", StickX: 1f),
+        Row(KeyBindings.Jump, "Button_Jump_press", "Button_Jump_release"),
+        Row(KeyBindings.Throw, "Button_Fi_press", null),
+        Row(KeyBindings.Dash, "Button_Dash_press", null),
+        Row(KeyBindings.Disguise, "Button_Trans_press", null),
+        Row(KeyBindings.Checkpoint, "Button_Check_press", "Button_Check_release"),
+        Row(KeyBindings.Pause, "Pause", null, Receiver: ControlReceiver.LevelManager, PausedPressMessage: "Resume"),
     ];
+
+    private static ControlBinding Row(ControlAction a, string press, string? release, string? Group = null, float StickX = 0f,
+        ControlReceiver Receiver = ControlReceiver.Player, string? PausedPressMessage = null) =>
+        new(a.Name, [.. a.FixedKeys, .. a.DefaultKeys], a.DefaultPad, press, release, Group, StickX, Receiver, PausedPressMessage);
 
     private readonly ControlBinding[] _table;
     private readonly bool[] _held;
@@ -51,7 +57,7 @@ public sealed class ControlBindings
 
     public ControlBindings(ControlBinding[]? table = null)
     {
-        _table = table ?? Table;
+        _table = [.. table ?? Table];
         _held = new bool[_table.Length];
         _pressedAt = new long[_table.Length];
     }
@@ -86,6 +92,22 @@ public sealed class ControlBindings
         if (paused) return;
         for (int i = 0; i < _table.Length; i++)
             if (_table[i].Group != null && LeadsItsGroup(i)) send(_table[i].Receiver, _table[i].PressMessage);
+    }
+
+    /// <summary>The bindings in use now, defaults or rebound.</summary>
+    public IReadOnlyList<ControlBinding> Bindings => _table;
+
+    /// <summary>
+    /// Gives each action the keys and pad buttons the player chose on the settings screen (its defaults where none
+    /// were chosen). What is held stays held: a key that no longer works its action is released at the next update.
+    /// </summary>
+    public void Rebind(SavedData saved)
+    {
+        for (int i = 0; i < _table.Length; i++)
+        {
+            if (KeyBindings.Find(_table[i].Action) is not { } a) continue;
+            _table[i] = _table[i] with { Keys = KeyBindings.EffectiveKeys(saved, a), PadButtons = KeyBindings.EffectivePad(saved, a) };
+        }
     }
 
     /// <summary>The player object went away (a new scene): everything counts as released, without messages.</summary>

@@ -14,7 +14,10 @@ public sealed record MenuBinding(UINavCommand Command, Keys[] Keys, Buttons[] Pa
 /// back out. A held direction repeats. The game's own bindings then see nothing held (a held run is let go).
 /// Whatever is held when a board opens or closes stays with what was up before until it is let go: the Escape that
 /// paused does not also back out, and the Space that pressed Resume does not also jump (the host hides such keys from
-/// the game's raw input too).
+/// the game's raw input too). While a screen waits for a key to rebind (capturing), neither the menu nor the game's
+/// bindings take anything and no key is hidden, so that screen reads the very key pressed; the switch in and out of
+/// it swallows what is held the same way, so the Enter that picked the slot is not bound and the key just bound does
+/// not also press the button under the focus.
 /// </summary>
 public sealed class MenuControls
 {
@@ -41,16 +44,22 @@ public sealed class MenuControls
     private Buttons _swallowedPad;
     private bool _swallowedStick;
     private bool _menuWasUp;
+    private bool _capturingWas;
+
+    /// <summary>A key gave a command this frame (the game never sees the menu's keys, so it is told the keyboard was used).</summary>
+    public bool KeyboardUsed { get; private set; }
 
     /// <summary>What the game's own bindings get this frame: nothing while a menu is up, else what is not swallowed.</summary>
     public ControlSnapshot GameView { get; private set; } = new(NoKeys, 0, Vector2.Zero);
 
     /// <summary>Reads one frame of input; sends the menu's commands while <paramref name="menuUp"/>.</summary>
-    public void Update(in ControlSnapshot input, bool menuUp, bool altHeld, float dt, Action<UINavCommand> send)
+    public void Update(in ControlSnapshot input, bool menuUp, bool altHeld, float dt, Action<UINavCommand> send, bool capturing = false)
     {
-        if (menuUp != _menuWasUp)
+        KeyboardUsed = false;
+        if (menuUp != _menuWasUp || capturing != _capturingWas)
         {
             _menuWasUp = menuUp;
+            _capturingWas = capturing;
             foreach (var k in input.Keys) _swallowedKeys.Add(k);
             _swallowedPad |= input.PadButtons;
             _swallowedStick |= input.LeftStick.Length() >= ControlBindings.StickThreshold;
@@ -69,6 +78,11 @@ public sealed class MenuControls
 
         var stick = _swallowedStick ? Vector2.Zero : input.LeftStick;
         var pad = input.PadButtons & ~_swallowedPad;
+        if (capturing)
+        {
+            GameView = new ControlSnapshot(NoKeys, 0, Vector2.Zero);
+            return;
+        }
         if (!menuUp)
         {
             // Copied only while something is swallowed, which is a moment after a board closes.
@@ -98,6 +112,7 @@ public sealed class MenuControls
             {
                 _held[i] = true;
                 _repeatIn[i] = RepeatDelay;
+                KeyboardUsed |= IsHeld(b, input.Keys, 0, Vector2.Zero, altHeld);
                 send(b.Command);
                 continue;
             }
@@ -117,7 +132,7 @@ public sealed class MenuControls
     public bool HidesFromGame(Keys key)
     {
         if (_swallowedKeys.Contains(key)) return true;
-        if (!_menuWasUp) return false;
+        if (!_menuWasUp || _capturingWas) return false;
         foreach (var b in Table)
             if (Array.IndexOf(b.Keys, key) >= 0) return true;
         return false;
@@ -126,8 +141,10 @@ public sealed class MenuControls
     /// <summary>Writes the hidden keys as up into the runtime's raw input (after the devices were polled).</summary>
     public void HideFromGame(InputState input)
     {
+        // Hidden, the keys cannot tell the game which device is in use: it is told instead, for its prompts.
+        if (KeyboardUsed) input.NoteKeyboardUse();
         foreach (var k in _swallowedKeys) input.SetKey(k, false);
-        if (!_menuWasUp) return;
+        if (!_menuWasUp || _capturingWas) return;
         foreach (var b in Table)
             foreach (var k in b.Keys) input.SetKey(k, false);
     }

@@ -18,6 +18,45 @@ public static class TextWrap
             WrapParagraph(paragraph, measure, maxWidth, into);
     }
 
+    /// <summary>
+    /// As a text box lays out a label: blanks keep their width inside a line, so a run of them pushes what follows onto
+    /// the next line when it does not fit, and the blanks where a line breaks are dropped. Lines are joined with '\n'.
+    /// </summary>
+    public static string WrapKeepingBlanks(string text, Func<string, float> measure, float maxWidth)
+    {
+        var lines = new List<string>();
+        foreach (var paragraph in text.Replace("\r\n", "\n").Split('\n'))
+        {
+            var line = new StringBuilder();
+            int i = 0;
+            while (i < paragraph.Length)
+            {
+                int blanksEnd = i;
+                while (blanksEnd < paragraph.Length && paragraph[blanksEnd] == ' ') blanksEnd++;
+                int wordEnd = blanksEnd;
+                while (wordEnd < paragraph.Length && paragraph[wordEnd] != ' ') wordEnd++;
+                string blanks = paragraph[i..blanksEnd], word = paragraph[blanksEnd..wordEnd];
+                i = wordEnd;
+                if (line.Length == 0)
+                {
+                    // Only at a paragraph's start: a line begun by a break starts with its word.
+                    line.Append(blanks).Append(word);
+                    continue;
+                }
+                string candidate = line + blanks + word;
+                if (word.Length == 0 || measure(candidate) <= maxWidth)
+                {
+                    if (word.Length > 0) line.Clear().Append(candidate);
+                    continue;
+                }
+                lines.Add(line.ToString());
+                line.Clear().Append(word);
+            }
+            lines.Add(line.ToString());
+        }
+        return string.Join('\n', lines);
+    }
+
     private static void WrapParagraph(string paragraph, Func<string, float> measure, float maxWidth, List<string> into)
     {
         var line = new StringBuilder();

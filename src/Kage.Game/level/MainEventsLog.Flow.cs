@@ -15,7 +15,7 @@ public partial class MainEventsLog
     public void PlayerDied(string cause)
     {
         _lastCause = cause;
-        Life -= 1;
+        if (!practice) Life -= 1;
         if (Life < 0) Life = 0;
         else RefreshLifeText();
         dieing = true;

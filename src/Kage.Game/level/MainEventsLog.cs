@@ -36,6 +36,8 @@ public partial class MainEventsLog : Behaviour
     public int checkCoin;
     public int checkDm;
     public bool lvBoss;
+    /// <summary>A practice level: a death costs no life, so the ninja always comes back at its last checkpoint.</summary>
+    public bool practice;
     public int kieucong;
 
     // ---- pickup ranges, [min, max) ----

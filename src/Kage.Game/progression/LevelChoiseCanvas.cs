@@ -27,10 +27,7 @@ public class LevelChoiseCanvas : Behaviour
 
     protected override void OnEnable()
     {
-        coin = Saved.EnsureInt(SavedData.Coin);
-        dm = Saved.EnsureInt(SavedData.DM);
-        if (coinText != null) coinText.Text = coin.ToString(CultureInfo.InvariantCulture);
-        if (dmText != null) dmText.Text = dm.ToString(CultureInfo.InvariantCulture);
+        ShowBalances();
 
         playButton?.SetActive(false);
         ScrollX3?.SetActive(false);
@@ -39,6 +36,15 @@ public class LevelChoiseCanvas : Behaviour
         foreach (var panel in new[] { truc, rung, nui, boss })
             if (panel != null && panel != shown) panel.SetActive(false);
         shown?.SetActive(true);
+    }
+
+    /// <summary>The coin and gem totals as saved now (also after a screen over the select screen spent some).</summary>
+    public void ShowBalances()
+    {
+        coin = Saved.EnsureInt(SavedData.Coin);
+        dm = Saved.EnsureInt(SavedData.DM);
+        if (coinText != null) coinText.Text = coin.ToString(CultureInfo.InvariantCulture);
+        if (dmText != null) dmText.Text = dm.ToString(CultureInfo.InvariantCulture);
     }
 
     private bool Reached(string firstLevel) => Saved.GetInt(SavedData.LevelUnlock(firstLevel)) == 1;

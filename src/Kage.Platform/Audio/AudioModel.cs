@@ -5,7 +5,7 @@ namespace Kage.Platform;
 public enum AudioEventKind { Play, Stop, OneShot, Pause, Resume }
 
 /// <summary>One thing a source did, at game time <see cref="Time"/>; <see cref="Volume"/> is the source's
-/// (after mute and a one-shot's scale), before the listener volume.</summary>
+/// (after mute, its bus's volume and a one-shot's scale), before the listener volume.</summary>
 public readonly record struct AudioEvent(double Time, string Source, string Clip, AudioEventKind Kind, float Volume, bool Loop);
 
 /// <summary>
@@ -44,6 +44,8 @@ public sealed class AudioModel
 {
     private readonly Runtime _rt;
     private readonly AudioRecord _record = new(1000);
+    private readonly List<AudioSource> _sources = new();
+    private readonly float[] _busVolumes = [1f, 1f];
     private IAudioBackend? _backend;
     private float _listenerVolume = 1f;
     private bool _paused;
@@ -75,6 +77,27 @@ public sealed class AudioModel
             _backend?.SetListenerVolume(v);
         }
     }
+
+    /// <summary>The volume of one bus (music or effects), 0–1; 1 until set.</summary>
+    public float GetBusVolume(AudioBus bus) => (uint)bus < (uint)_busVolumes.Length ? _busVolumes[(int)bus] : 1f;
+
+    /// <summary>
+    /// Sets a bus's volume, 0–1: every source on it plays at its own volume times this one, and those sounding now change
+    /// at once (the backend hears a volume change per source, as for <see cref="AudioSource.Volume"/>).
+    /// </summary>
+    public void SetBusVolume(AudioBus bus, float volume)
+    {
+        if ((uint)bus >= (uint)_busVolumes.Length) return;
+        float v = float.IsNaN(volume) ? 0f : MathUtil.Clamp01(volume);
+        if (v == _busVolumes[(int)bus]) return;
+        _busVolumes[(int)bus] = v;
+        for (int i = 0; i < _sources.Count; i++)
+            if (_sources[i].Bus == bus) _sources[i].PushVolume();
+    }
+
+    internal void AddSource(AudioSource source) => _sources.Add(source);
+
+    internal void RemoveSource(AudioSource source) => _sources.Remove(source);
 
     /// <summary>Pauses all output (the game's clock is the game's business).</summary>
     public bool Paused

@@ -1,5 +1,8 @@
 namespace Kage.Platform;
 
+/// <summary>Which of the player's volume settings a source follows (<see cref="AudioModel.SetBusVolume"/>).</summary>
+public enum AudioBus { Effects, Music }
+
 /// <summary>
 /// Plays clips on this object. <see cref="Clip"/>, <see cref="Loop"/> and <see cref="Pitch"/> are taken when
 /// <see cref="Play"/> starts; <see cref="Volume"/> and <see cref="Mute"/> apply at once. Whether it is playing
@@ -24,6 +27,8 @@ public sealed class AudioSource : Behaviour
     public bool PlayOnAwake = true;
     /// <summary>Playback rate: 2 plays an octave up and in half the time.</summary>
     public float Pitch = 1f;
+    /// <summary>Music or effects: the source plays at its own volume times that bus's volume.</summary>
+    public AudioBus Bus;
 
     /// <summary>0–1.</summary>
     public float Volume
@@ -63,7 +68,8 @@ public sealed class AudioSource : Behaviour
 
     public bool IsPaused => _paused;
 
-    private float EffectiveVolume => _mute ? 0f : _volume;
+    /// <summary>What the backend is given: mute, the source's volume and its bus's (the listener volume comes on top).</summary>
+    private float EffectiveVolume => _mute ? 0f : _volume * (IsAttached && GameObject.Runtime is { } rt ? rt.Audio.GetBusVolume(Bus) : 1f);
     private static IAudioBackend? BackendOf(Runtime rt) => rt.Audio.Backend;
 
     /// <summary>Loads <paramref name="clip"/> and plays it; without a clip nothing changes and nothing plays.</summary>
@@ -139,10 +145,15 @@ public sealed class AudioSource : Behaviour
 
     protected internal override void OnEnable()
     {
+        Runtime.Audio.AddSource(this);
         if (PlayOnAwake) Play();
     }
 
-    protected internal override void OnDisable() => Stop();
+    protected internal override void OnDisable()
+    {
+        Stop();
+        Runtime.Audio.RemoveSource(this);
+    }
 
     protected internal override void OnDestroy()
     {
@@ -151,7 +162,8 @@ public sealed class AudioSource : Behaviour
         if (IsAttached && GameObject.Runtime is { } rt) BackendOf(rt)?.Release(this);
     }
 
-    private void PushVolume()
+    /// <summary>The source's volume or its bus's changed: a sounding source takes the new level at once.</summary>
+    internal void PushVolume()
     {
         if (_playing == null && _lastOneShot == null) return;
         if (IsAttached && GameObject.Runtime is { } rt) BackendOf(rt)?.SetVolume(this, EffectiveVolume);

@@ -20,6 +20,9 @@ public sealed class RuntimeOptions
     public IQuitService? Quit { get; init; }
     /// <summary>Opens web pages in the system's browser (the desktop host); null records requests (<see cref="RecordedWebPages"/>).</summary>
     public IWebPageService? WebPages { get; init; }
+    /// <summary>The device's real clock, for what counts while the game is closed (<see cref="TimeState.UtcNow"/>);
+    /// null is the system clock. Tests give one they can move.</summary>
+    public TimeProvider? Clock { get; init; }
 }
 
 /// <summary>Something that draws the scene between LateUpdate and the end of the frame (the desktop host).</summary>
@@ -47,7 +50,7 @@ public sealed class Runtime
         options ??= new RuntimeOptions();
         _catch = options.CatchExceptions;
         Log = new Log();
-        Time = new TimeState();
+        Time = new TimeState(options.Clock ?? TimeProvider.System);
         Random = new RandomSource(options.Seed);
         Prefs = options.Prefs ?? new MemoryPreferenceStore();
         Input = new InputState();

@@ -10,6 +10,9 @@ public sealed class TimeState
     private double _fixedTime;
     private double _unscaledTime;
     private float _timeScale = 1f;
+    private readonly TimeProvider _clock;
+
+    public TimeState(TimeProvider? clock = null) => _clock = clock ?? TimeProvider.System;
 
     /// <summary>Slack for "is it time yet": delays are floats and clocks are sums of float frame times,
     /// so 0.1 s after five frames of 0.02 s must count as due.</summary>
@@ -32,6 +35,12 @@ public sealed class TimeState
     }
 
     public bool InFixedStep { get; internal set; }
+
+    /// <summary>
+    /// The device's UTC wall clock, from <see cref="RuntimeOptions.Clock"/>: it runs on while the game is closed and is
+    /// not scaled or paused, so it is for what refills over real time, never for game rules within a frame.
+    /// </summary>
+    public DateTime UtcNow => _clock.GetUtcNow().UtcDateTime;
 
     /// <summary>Game time in seconds: the frame's start, or the physics clock inside a step.</summary>
     public float Time => (float)(InFixedStep ? _fixedTime : _time);

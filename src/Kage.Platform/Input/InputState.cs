@@ -36,6 +36,7 @@ public sealed class InputState
     private float _rawScroll;
     private float _mouseTravel;
     private Vector2 _lastMousePosition;
+    private bool _rawKeyboardUsed;
 
     /// <summary>How far the mouse must travel, in pixels, after keys or a pad were used, to count as used itself.</summary>
     public const float MouseTravelToCount = 24f;
@@ -63,6 +64,11 @@ public sealed class InputState
     public void SetGamePad(int index, GamePadSnapshot state) => _rawPads[index] = state;
     /// <summary>A pad as the host last wrote it, before this frame's latch.</summary>
     public GamePadSnapshot GamePadRaw(int index) => _rawPads[index];
+    /// <summary>
+    /// Keys were played that the host keeps out of the raw state (the menu's own while a board is up): they still make
+    /// the keyboard the device last used at the next latch.
+    /// </summary>
+    public void NoteKeyboardUse() => _rawKeyboardUsed = true;
     public void ReleaseAll()
     {
         _rawKeys.Clear(); _rawTouches.Clear();
@@ -110,6 +116,8 @@ public sealed class InputState
         if (ScrollDelta != 0f) LastDevice = InputDevice.Pointer;
         foreach (var k in _keys)
             if (!_prevKeys.Contains(k) && KeyPlays(k)) LastDevice = InputDevice.Keyboard;
+        if (_rawKeyboardUsed) LastDevice = InputDevice.Keyboard;
+        _rawKeyboardUsed = false;
         for (int i = 0; i < MaxGamepads; i++)
             if (PadNewlyUsed(_pads[i], _prevPads[i])) LastDevice = InputDevice.Gamepad;
 

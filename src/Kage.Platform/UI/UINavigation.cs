@@ -60,6 +60,22 @@ public sealed class UINavigation
         }
     }
 
+    private Behaviour? _captureOwner;
+
+    /// <summary>
+    /// True while a screen waits for a raw key or pad press (rebinding a control): the host then sends no focus commands
+    /// and hides no key from the game's input, so the screen sees the very key the player presses. It ends with
+    /// <see cref="EndCapture"/>, or by itself when the screen that asked is closed or destroyed.
+    /// </summary>
+    public bool IsCapturing => _captureOwner is { IsDestroyed: false, IsActiveAndEnabled: true };
+
+    public void BeginCapture(Behaviour owner) => _captureOwner = owner;
+
+    public void EndCapture(Behaviour owner)
+    {
+        if (_captureOwner == owner) _captureOwner = null;
+    }
+
     /// <summary>The canvas the focus scope is drawn on, or null.</summary>
     public Canvas? FocusCanvas => ActiveGroup is { } g ? UILayout.CanvasOf(g.Transform) : null;
 

@@ -13,10 +13,11 @@ public class MenuControlsTests
     private readonly List<string> _sent = new();
 
     /// <summary>One host frame: the menu reads the input, the game's bindings get what the menu leaves them.</summary>
-    private List<string> Frame(bool menuUp, Keys[]? keys = null, Buttons pad = 0, Vector2 stick = default, bool alt = false, float dt = 1f / 60f)
+    private List<string> Frame(bool menuUp, Keys[]? keys = null, Buttons pad = 0, Vector2 stick = default, bool alt = false, float dt = 1f / 60f,
+        bool capturing = false)
     {
         _sent.Clear();
-        _menu.Update(new ControlSnapshot(new HashSet<Keys>(keys ?? []), pad, stick), menuUp, alt, dt, c => _sent.Add(c.ToString()));
+        _menu.Update(new ControlSnapshot(new HashSet<Keys>(keys ?? []), pad, stick), menuUp, alt, dt, c => _sent.Add(c.ToString()), capturing);
         _game.Update(_menu.GameView, false, (_, m) => _sent.Add(m));
         return [.. _sent];
     }
@@ -108,4 +109,50 @@ public class MenuControlsTests
         Frame(menuUp: false);
         Assert.False(_menu.HidesFromGame(Keys.Space));
     }
+
+    [Fact]
+    public void While_a_key_is_captured_nothing_moves_the_focus_or_the_ninja_and_nothing_is_hidden()
+    {
+        // Enter picked a slot to rebind: it is held into the capture and answers nothing.
+        Assert.Empty(Frame(menuUp: true));
+        Assert.Equal(["Submit"], Frame(menuUp: true, [Keys.Enter]));
+        Assert.Empty(Frame(menuUp: true, [Keys.Enter], capturing: true));
+        Assert.True(_menu.HidesFromGame(Keys.Enter));
+        Assert.Empty(Frame(menuUp: true, capturing: true));
+        // Keys pressed now are for the screen that waits: the runtime sees them, nobody else acts on them.
+        Assert.Empty(Frame(menuUp: true, [Keys.W], capturing: true));
+        Assert.False(_menu.HidesFromGame(Keys.W));
+        var input = new InputState();
+        input.SetKey(Keys.W, true);
+        _menu.HideFromGame(input);
+        Assert.Contains(Keys.W, RawKeys(input));
+        Assert.Empty(Frame(menuUp: true, [Keys.Escape], pad: Buttons.A, capturing: true));
+        // The key just bound, still held when the wait ends, does not also press the focused button.
+        Assert.Empty(Frame(menuUp: true, [Keys.Escape], pad: Buttons.A));
+        Assert.Empty(Frame(menuUp: true));
+        Assert.Equal(["Cancel"], Frame(menuUp: true, [Keys.Escape]));
+    }
+
+    private static List<Keys> RawKeys(InputState input)
+    {
+        input.Latch();
+        return Enum.GetValues<Keys>().Where(input.GetKey).ToList();
+    }
+
+    [Fact]
+    public void Keys_kept_from_the_game_by_an_open_board_still_make_the_keyboard_the_device_in_use()
+    {
+        var input = new InputState();
+        Frame(menuUp: true);
+        Frame(menuUp: true, [Keys.Down]);
+        input.SetKey(Keys.Down, true);
+        _menu.HideFromGame(input);
+        input.Latch();
+        Assert.False(input.GetKey(Keys.Down));
+        Assert.Equal(InputDevice.Keyboard, input.LastDevice);
+        // The pad is not hidden, so it speaks for itself.
+        Frame(menuUp: true, pad: Buttons.DPadDown);
+        Assert.False(_menu.KeyboardUsed);
+    }
 }
+

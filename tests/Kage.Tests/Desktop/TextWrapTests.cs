@@ -42,4 +42,15 @@ public class TextWrapTests
         Assert.Equal(["one", "", "two three"], Wrap("one\r\n\ntwo three", 1000f));
         Assert.Equal([""], Wrap("", 100f));
     }
+
+    [Fact]
+    public void A_run_of_blanks_keeps_its_width_and_pushes_what_follows_to_the_next_line()
+    {
+        string text = "Cooldown -1s" + new string(' ', 23) + "Destroys bear traps";
+        Assert.Equal("Cooldown -1s\nDestroys bear traps", TextWrap.WrapKeepingBlanks(text, Mono, 300f));
+        // Wide enough, the blanks stay as they are.
+        Assert.Equal(text, TextWrap.WrapKeepingBlanks(text, Mono, 600f));
+        Assert.Equal("Critical\nchance +3%", TextWrap.WrapKeepingBlanks("Critical chance +3%", Mono, 100f));
+        Assert.Equal("one\ntwo", TextWrap.WrapKeepingBlanks("one\ntwo", Mono, 100f));
+    }
 }

@@ -131,12 +131,20 @@ public class ContentWiringTests
         new("PlayLevelSellected", null, "the play button", go => ReferencedBy<LevelButton>(go, b => b.playButton), true),
         new("LevelNotUnlock", null, "the play button", go => ReferencedBy<LevelButton>(go, b => b.playButton), true),
         new("ClickLevelSellect", null, "the level select's controller", go => ReferencedBy<LevelButton>(go, b => b.mainScript), true),
-        new("ClickLevelSellectFalse", null, "the level select's controller", go => ReferencedBy<LevelButton>(go, b => b.mainScript), true),
+        new("ClickLevelSellectFalse", null, "the level select's controller or the screens' click player",
+            go => ReferencedBy<LevelButton>(go, b => b.mainScript) || go.GetComponent<ScreenOpener>() != null, true),
         new("ClickPlayButton", null, "the level select's controller", go => ReferencedBy<LevelButton>(go, b => b.mainScript), true),
         new("DeSellect", null, "level buttons", go => go.GetComponent<LevelButton>() != null, true),
-        new("Sellect", null, "level buttons", go => go.GetComponent<LevelButton>() != null, true),
+        new("Sellect", null, "level buttons or the shop's looks", go => go.GetComponent<LevelButton>() != null || go.GetComponent<ItemScript>() != null, true),
         new("ShowStar", 2, "scroll displays", go => ReferencedBy<PlayButton>(go, p => p.ScrollX3?.GameObject)
             || ReferencedBy<LevelButton>(go, b => b.scrollMarks), true),
+        // The screens over the select screen ask their "main" object for clicks; the screen opener plays them.
+        new("ClickNomal", null, "the screens' click player", go => go.GetComponent<ScreenOpener>() != null, true),
+        new("ClickBuy", null, "the screens' click player", go => go.GetComponent<ScreenOpener>() != null, true),
+        new("Reset", null, "the shop's looks", go => go.GetComponent<ItemScript>() != null, true),
+        new("ShowBalances", null, "the level select's totals", go => go.GetComponent<LevelChoiseCanvas>() != null, true),
+        new("TrapHold", 2.5f, "the ninja, caught by a holding trap", go => go.Tag == "Player", false),
+        new("NinjaBiSetGiat", null, "the ninja, struck by lightning", go => go.Tag == "Player", true),
     ];
 
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Runtime, Dictionary<Delegate, HashSet<GameObject>>> Referenced = new();

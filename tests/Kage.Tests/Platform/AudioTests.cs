@@ -309,6 +309,36 @@ public class AudioTests : IDisposable
     }
 
     [Fact]
+    public void Each_source_plays_at_its_bus_volume_and_a_change_reaches_what_is_sounding_now()
+    {
+        var (rt, music) = Make(a => { a.Bus = AudioBus.Music; a.Loop = true; a.Volume = 0.5f; }, "Music");
+        var effect = new GameObject("Effect").AddComponent<AudioSource>();
+        effect.PlayOnAwake = false;
+        rt.Add(effect.GameObject);
+        var backend = new FakeBackend();
+        rt.Audio.Backend = backend;
+        backend.Calls.Clear();
+        music.Play(Clip(rt, "hum"));
+        effect.Play(Clip(rt, "jump"));
+
+        rt.Audio.SetBusVolume(AudioBus.Music, 0.4f);
+        Assert.Equal(["Play hum loop=True vol=0.5 pitch=1", "Play jump loop=False vol=1 pitch=1", "Volume 0.2"], backend.Calls);
+        rt.Audio.SetBusVolume(AudioBus.Effects, 0.5f);
+        Assert.Equal("Volume 0.5", backend.Calls[^1]);
+        rt.Audio.SetBusVolume(AudioBus.Effects, 0.5f); // unchanged: nothing to tell
+        Assert.Equal(4, backend.Calls.Count);
+
+        effect.PlayOneShot(Clip(rt, "jump"), 0.5f);
+        music.Play();
+        Assert.Equal(["OneShot jump vol=0.5x0.5", "Play hum loop=True vol=0.2 pitch=1"], backend.Calls.Skip(4));
+        Assert.Equal(0.2f, rt.Audio.Events[^1].Volume, 4);
+        // Out of range is clamped; the listener volume stays apart.
+        rt.Audio.SetBusVolume(AudioBus.Music, 2f);
+        Assert.Equal(1f, rt.Audio.GetBusVolume(AudioBus.Music));
+        Assert.Equal(1f, rt.Audio.ListenerVolume);
+    }
+
+    [Fact]
     public void The_record_keeps_only_the_newest_entries()
     {
         var (rt, s) = Make();

@@ -262,4 +262,23 @@ public class FrameOrderTests
         Assert.Same(child.GameObject, rt.Find("Ninja/Sword"));
         Assert.Same(child.GameObject, rt.Find("Sword"));
     }
+
+    [Fact]
+    public void The_wall_clock_is_the_one_given_and_runs_apart_from_game_time()
+    {
+        var clock = new ManualClock();
+        var rt = TestRuntime.Create(clock: clock);
+        var start = rt.Time.UtcNow;
+        Assert.Equal(DateTimeKind.Utc, start.Kind);
+        Assert.Equal(clock.Now.UtcDateTime, start);
+        rt.Time.TimeScale = 0f;
+        rt.RunFrames(10);
+        Assert.Equal(start, rt.Time.UtcNow);
+        clock.Advance(3600);
+        Assert.Equal(start.AddHours(1), rt.Time.UtcNow);
+        Assert.Equal(0f, rt.Time.Time);
+        // Without one, the system's.
+        Assert.True(Math.Abs((TestRuntime.Create().Time.UtcNow - DateTime.UtcNow).TotalSeconds) < 60);
+    }
 }
+

@@ -44,6 +44,8 @@ public static class AtlasRegistry
         new ItemsSheet(),
         new SoldierSheet("linh_cam_kiem", Characters.Outfits.SwordSoldier, SoldierFrames.Sword),
         new SelectSheet(),
+        new ScreensSheet(),
+        new TrapsSheet(),
         new OrochiSheet(),
         new BossArenaSheet(),
     ];

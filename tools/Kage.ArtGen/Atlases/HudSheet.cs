@@ -90,7 +90,7 @@ public sealed class HudSheet : Atlas
     }
 
     /// <summary>A gold coin with the square hole of an old mon, rim raised and face lit from the upper left.</summary>
-    private static void Coin(SKCanvas c, float cx, float cy, float r, float line = Line)
+    internal static void Coin(SKCanvas c, float cx, float cy, float r, float line = Line)
     {
         using var rim = Painter.Ellipse(cx, cy, r, r);
         Painter.Shape(c, rim, Gold, r * 0.18f, r * 0.1f, 0);
@@ -176,7 +176,7 @@ public sealed class HudSheet : Atlas
     private const float DiscR = 58;
 
     /// <summary>A lacquer disc with a pale wooden rim, the skill's picture in the middle.</summary>
-    private static void Skill(SKCanvas c, Action<SKCanvas> picture)
+    internal static void Skill(SKCanvas c, Action<SKCanvas> picture)
     {
         Disc(c, 64, 64, DiscR);
         c.Save();
@@ -185,7 +185,7 @@ public sealed class HudSheet : Atlas
         c.Restore();
     }
 
-    private static void Disc(SKCanvas c, float cx, float cy, float r)
+    internal static void Disc(SKCanvas c, float cx, float cy, float r)
     {
         using var rim = Painter.Ellipse(cx, cy, r, r);
         Painter.Shape(c, rim, Palette.WoodPale, 4f, 3f, 0);
@@ -197,7 +197,7 @@ public sealed class HudSheet : Atlas
     }
 
     /// <summary>A four-pointed throwing star, steel with a hole in the middle.</summary>
-    private static void Shuriken(SKCanvas c)
+    internal static void Shuriken(SKCanvas c)
     {
         c.Save();
         c.RotateDegrees(15);
@@ -228,7 +228,7 @@ public sealed class HudSheet : Atlas
     }
 
     /// <summary>A figure-less dash: three speed streaks trailing a bold chevron.</summary>
-    private static void Dash(SKCanvas c)
+    internal static void Dash(SKCanvas c)
     {
         foreach (var (y, x0, w) in new[] { (-16f, -34f, 3.5f), (0f, -40f, 5f), (16f, -34f, 3.5f) })
         {
@@ -250,7 +250,7 @@ public sealed class HudSheet : Atlas
     }
 
     /// <summary>A tree stump with its rings showing and a new shoot: what the ninja turns into.</summary>
-    private static void Stump(SKCanvas c)
+    internal static void Stump(SKCanvas c)
     {
         using var body = new SKPath();
         body.MoveTo(-26, -10);

@@ -10,6 +10,8 @@ public static class SoundLibrary
         EnemySounds.All,
         EffectSounds.All,
         MenuSounds.All,
+        ShopSounds.All,
+        TrapSounds.All,
         BossSounds.All);
 
     public static SoundDef? Find(string name) => All.FirstOrDefault(d => d.Name == name);

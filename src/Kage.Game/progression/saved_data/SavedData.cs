@@ -40,6 +40,11 @@ public sealed class SavedData
     public static readonly SavedKey Theme = SavedKey.Int("Theme");
     public static readonly SavedKey CotTruyen = SavedKey.Int("CotTruyen");
     public static readonly SavedKey G11 = SavedKey.Int("G11", 1);
+    // The settings screen: music and effects apart ("AudioValue" stays the master volume), the window, vsync.
+    public static readonly SavedKey MusicVolume = SavedKey.Float("MusicVolume", 1f);
+    public static readonly SavedKey EffectsVolume = SavedKey.Float("EffectsVolume", 1f);
+    public static readonly SavedKey Fullscreen = SavedKey.Int("Fullscreen");
+    public static readonly SavedKey VSync = SavedKey.Int("VSync", 1);
     // Disguise looks
     public const string DefaultLook = "bienhinh_goccay";
     public static readonly SavedKey TransInUse = SavedKey.String("TransInUse", DefaultLook);
@@ -58,12 +63,12 @@ public sealed class SavedData
     public static readonly IReadOnlyList<SavedKey> Fixed =
     [
         Coin, DM, Chet, DashLevel, FiLevel, HPLevel, TransLevel, S1, AudioValue, MusicOn, Theme, CotTruyen, G11,
-        TransInUse, RateCountDown, Rate, Rated, Tanxuat, LivesCurrent, LivesResetTimestamp, LivesUnlimitedTimestamp,
+        MusicVolume, EffectsVolume, Fullscreen, VSync, TransInUse, RateCountDown, Rate, Rated, Tanxuat, LivesCurrent, LivesResetTimestamp, LivesUnlimitedTimestamp,
         LivesExtraSlots, LivesFirstTime,
     ];
 
-    // The campaign's levels, group and number, and the practice level outside the groups.
-    private const string LevelName = "((Truc|Rung|Nui|Boss)([1-9]|1[0-5])|Training)";
+    // The campaign's levels, group and number, and the practice levels outside the groups.
+    private const string LevelName = "((Truc|Rung|Nui|Boss)([1-9]|1[0-5])|Training|Traps)";
 
     public static readonly IReadOnlyList<SavedKeyFamily> Families =
     [
@@ -71,10 +76,11 @@ public sealed class SavedData
         new("level best scrolls", new Regex($"^{LevelName}Scroll$"), SavedType.Int),
         new("numbered level", new Regex("^[0-9]+$"), SavedType.Int),
         new("look owned", new Regex("^bienhinh_[A-Za-z0-9_]+$"), SavedType.Int),
+        new("control rebound", new Regex("^Bind(Key|Pad)_[A-Za-z]+$"), SavedType.String),
     ];
 
-    /// <summary>A level's unlock flag: the first level and the practice level start unlocked.</summary>
-    public static SavedKey LevelUnlock(string level) => SavedKey.Int(level, level is "Truc1" or "Training" ? 1 : 0);
+    /// <summary>A level's unlock flag: the first level and the practice levels start unlocked.</summary>
+    public static SavedKey LevelUnlock(string level) => SavedKey.Int(level, level is "Truc1" or "Training" or "Traps" ? 1 : 0);
 
     /// <summary>The best number of scrolls collected in a level.</summary>
     public static SavedKey LevelScroll(string level) => SavedKey.Int(level + "Scroll");
@@ -84,6 +90,12 @@ public sealed class SavedData
 
     /// <summary>Whether a disguise look is owned; the default look comes owned.</summary>
     public static SavedKey LookOwned(string look) => SavedKey.Int(look, look == DefaultLook ? 1 : 0);
+
+    /// <summary>The key a control action was rebound to (a key's name), absent while it keeps its defaults.</summary>
+    public static SavedKey BindKey(string action) => SavedKey.String("BindKey_" + action, "");
+
+    /// <summary>The pad button a control action was rebound to (the button's name), absent while it keeps its defaults.</summary>
+    public static SavedKey BindPad(string action) => SavedKey.String("BindPad_" + action, "");
 
     /// <summary>Whether the schema knows a key, by name, and of which type.</summary>
     public static bool Describes(string name, out SavedType type)
@@ -144,8 +156,8 @@ public sealed class SavedData
 
     public void Save() => _store.Save();
 
-    /// <summary>Wipes every key at once (the lives manager's reset).</summary>
-    public void DeleteAll() => _store.DeleteAll();
+    /// <summary>Removes one key, so it reads as absent (and is created afresh by whoever needs it).</summary>
+    public void Delete(SavedKey key) => _store.DeleteKey(key.Name);
 
     private static void Expect(SavedKey key, SavedType type)
     {
