@@ -37,7 +37,7 @@ HP = 40
 ATTACK_DISTANCE = [3.0, 6.5, 11.0, 14.0]
 # Seconds each style holds the serpent (the teleport's from its return).
 ATTACKING_TIME = [1.5, 1.9, 1.0, 4.3]
-FORCE, GOC_BAN = 7.5, 60.0
+FORCE, GOC_BAN = 9.0, 65.0
 GRAVITY_SCALE = 1.0
 # The leap's flight from the ground back to it: the landing event comes at this time.
 FLIGHT = round(2 * FORCE * math.sin(math.radians(GOC_BAN)) / (GRAVITY * GRAVITY_SCALE), 3)
@@ -166,6 +166,10 @@ for s in moving:
     transitions += [{"from": s, "to": "Stab", "conditions": attack(0)},
                     {"from": s, "to": "Leap", "conditions": attack(1)},
                     {"from": s, "to": "Summon", "conditions": [trig("Summon")]}]
+# The summon frees the serpent at its event; an attack straight after cuts its tail short, so the attack's own
+# events keep their timing.
+transitions += [{"from": "Summon", "to": "Stab", "conditions": attack(0)},
+                {"from": "Summon", "to": "Leap", "conditions": attack(1)}]
 for s in ("Stab", "Leap", "Summon"):
     transitions += [{"from": s, "to": "Chase", "hasExitTime": True, "conditions": [flag("Follow", True)]},
                     {"from": s, "to": "Idle", "hasExitTime": True}]
@@ -360,12 +364,14 @@ def ui(name, anchor, pos, size, image=None, color=None, fill=None, active=True, 
         o["children"] = list(children)
     return o
 
+# Under the row of counters at the top, clear of them and of the pause button.
+HP_Y = -128
 hp_bar = {"name": "HP", "active": False, "components": [{"type": "Canvas", "SortingOrder": 12}], "children": [
-    ui("Frame", (0.5, 1), (0, -86), (640, 72), image="orochi_hp_frame", active=False),
-    ui("Fill", (0.5, 1), (22, -86), (556, 30), image="orochi_hp_fill", fill="Horizontal", active=False),
-    ui("Icon", (0.5, 1), (-280, -86), (76, 76), image="orochi_hp_icon", active=False),
-    ui("Name", (0.5, 1), (0, -40), (400, 40), active=False,
-       text={"type": "UIText", "Text": "Orochi", "FontSize": 30, "Bold": True, "Color": [0.95, 0.82, 0.55, 1]}),
+    ui("Frame", (0.5, 1), (0, HP_Y), (640, 72), image="orochi_hp_frame", active=False),
+    ui("Fill", (0.5, 1), (22, HP_Y), (556, 30), image="orochi_hp_fill", fill="Horizontal", active=False),
+    ui("Icon", (0.5, 1), (-280, HP_Y), (76, 76), image="orochi_hp_icon", active=False),
+    ui("Name", (0.5, 1), (22, HP_Y + 1), (400, 34), active=False,
+       text={"type": "UIText", "Text": "Orochi", "FontSize": 24, "Bold": True, "Color": [1, 0.9, 0.7, 1]}),
 ]}
 
 soul_instance = {"prefab": "orochi_soul", "name": "Soul", "position": [0, 80],
@@ -467,7 +473,7 @@ panel = {"name": "Panel", "active": False,
              button("Box", (0.5, 0), (0.5, 0), (0, 40), (1100, 156), "Next", "orochi_story_box", children=[
                  ui("Name", (0, 1), (36, -14), (500, 40), pivot=(0, 1), text={"type": "UIText", "Text": "", "FontSize": 28, "Bold": True, "Color": GOLD, "Alignment": "Left"}),
                  ui("Line", (0, 0), (36, 22), (1020, 84), pivot=(0, 0), text={"type": "UIText", "Text": "", "FontSize": 27, "Alignment": "Left"}),
-                 ui("Hint", (1, 0), (-26, 10), (360, 26), pivot=(1, 0), text={"type": "UIText", "Text": "Enter / A  \u25b8", "FontSize": 19, "Color": [0.75, 0.7, 0.8, 1], "Alignment": "Right"}),
+                 ui("Hint", (1, 0), (-40, 12), (360, 26), pivot=(1, 0), text={"type": "UIText", "Text": "Enter / A  \u25b8", "FontSize": 19, "Color": [0.75, 0.7, 0.8, 1], "Alignment": "Right"}),
              ]),
              button("Skip", (1, 1), (1, 1), (-28, -82), (190, 64), "Skip", "board_button", label="Skip  \u00bb", label_size=26),
          ]}
