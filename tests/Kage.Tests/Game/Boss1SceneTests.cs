@@ -1,0 +1,230 @@
+using Kage.Desktop;
+using Kage.Game;
+using Kage.Platform;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input;
+
+namespace Kage.Tests.Game;
+
+/// <summary>
+/// The boss level as shipped, played through the desktop key table: the walk in, the story, the fight, the win and
+/// the closing card; and a death in the arena with the retry from its checkpoint.
+/// </summary>
+public class Boss1SceneTests
+{
+    private sealed class Play
+    {
+        public readonly MemoryPreferenceStore Prefs = new();
+        public readonly Runtime Rt;
+        public readonly NinjaMovementScript Ninja;
+        public readonly OrochiBoss Boss;
+        public readonly OrochiSoul Soul;
+        public readonly CongBoss Gate;
+        public readonly MainEventsLog Manager;
+        private readonly ControlBindings _keys = new();
+        private readonly GameObject _manager;
+        private readonly HashSet<Keys> _held = new();
+        public readonly List<string> Journal = new();
+        private bool _activeSent;
+
+        public Play(bool seenStory)
+        {
+            if (seenStory) Prefs.SetInt("S1", 1);
+            Rt = TestRuntime.Create(seed: 3, prefs: Prefs);
+            Rt.LoadSceneNow("Boss1");
+            Rt.Frame(0.02f);
+            Ninja = Rt.FindWithTag("Player")!.GetComponent<NinjaMovementScript>()!;
+            Boss = Rt.FindAll<OrochiBoss>().Single();
+            Soul = Rt.FindAll<OrochiSoul>().Single();
+            Gate = Rt.FindAll<CongBoss>().Single();
+            _manager = Rt.FindWithTag("MainEventLog")!;
+            Manager = _manager.GetComponent<MainEventsLog>()!;
+        }
+
+        public float N => Ninja.Transform.Position.X;
+        public float B => Boss.Transform.Position.X;
+        public float Now => Rt.Time.Time;
+
+        /// <summary>
+        /// One frame with these keys held. While the story's dialogue has the keys, Enter goes to it as the desktop's
+        /// menu controls send it. Without the level's activation trigger the test wakes the arena itself where the
+        /// trigger would stand.
+        /// </summary>
+        public void Step(params Keys[] keys)
+        {
+            _held.Clear();
+            foreach (var k in keys) _held.Add(k);
+            if (Rt.Navigation.IsActive)
+            {
+                if (Rt.Time.FrameCount % 12 == 0) Rt.Navigation.Send(UINavCommand.Submit);
+                _held.Clear();
+            }
+            _keys.Update(new ControlSnapshot(_held, 0, Vector2.Zero), Rt.Time.TimeScale == 0f,
+                (to, message) => (to == ControlReceiver.Player ? Ninja.GameObject : _manager).SendMessage(message));
+            Rt.Frame(0.02f);
+            if (!_activeSent && Rt.FindAll<Behaviour>().All(b => b.GetType().Name != "TriggerActive") && N > -15f && !Ninja.isDieing)
+            {
+                _activeSent = true;
+                Boss.GameObject.SendMessage("Active");
+                Gate.GameObject.SendMessage("Active");
+            }
+        }
+
+        public void Hold(int frames, params Keys[] keys)
+        {
+            for (int i = 0; i < frames; i++) Step(keys);
+        }
+
+        public void Note(string what) => Journal.Add($"{Now:0.00}s {what}: ninja {N:0.0} boss {B:0.0},{Boss.Transform.Position.Y:0.0} hp {Boss.hp} style {Boss.attackStyle} state {Boss.anim?.GetCurrentStateName()}");
+    }
+
+    private const float RightEdge = 26.5f, LeftEdge = -18.8f;
+
+    /// <summary>
+    /// A player who keeps the serpent at throwing range and throws, runs from each attack as its wind-up shows,
+    /// dashes through the soul (or through the serpent when cornered) and walks back in after a death.
+    /// </summary>
+    private static Keys[] Fight(Play p, ref int throwTick)
+    {
+        var ninja = p.Ninja;
+        if (ninja.isDieing) return [];
+        float n = p.N, b = p.B, now = p.Now;
+        var boss = p.Boss;
+        if (n < LeftEdge + 0.5f) return [Keys.D];
+
+        Keys Away(float from) => (n < from ? (n - LeftEdge > 2.5f ? Keys.A : Keys.D) : (RightEdge - n > 2.5f ? Keys.D : Keys.A));
+        bool dashReady = now >= ninja.timeToDash;
+        string state = boss.anim?.GetCurrentStateName() ?? "";
+        bool high = boss.Transform.Position.Y > 8f;
+
+        // The orb strike: out of the sigil's way until its columns are down.
+        if (boss.skillEff!.ActiveSelf && (boss.attacking || boss.golemCol!.GameObject.ActiveSelf || boss.rockCol!.GameObject.ActiveSelf))
+        {
+            float sx = boss.skillEff.Transform.Position.X;
+            if (MathF.Abs(n - sx) < 4.5f) return [Away(sx)];
+            return Throw(p, sx, ref throwTick);
+        }
+        // The teleport: away from where it will come back.
+        if (high || (boss.attacking && boss.attackStyle == 2))
+        {
+            float to = boss.newpos.X;
+            if (MathF.Abs(n - to) < 7.5f) return [Away(to)];
+            return [];
+        }
+        // The soul: a dash sends it away; without one, keep clear of it.
+        if (!p.Soul.EnemyDead && p.Soul.EnemyAwake)
+        {
+            var sp = p.Soul.Transform.Position;
+            float ds = Vector2.Distance(sp.XY(), ninja.Transform.Position.XY());
+            if (ds < 2.2f)
+            {
+                if (dashReady && MathF.Abs(sp.Y - ninja.Transform.Position.Y) < 1f)
+                    return [sp.X > n ? Keys.D : Keys.A, Keys.K];
+                return [Away(sp.X)];
+            }
+        }
+        // The leap: clear of where it lands.
+        if (state == "Leap")
+        {
+            float land = b + MathF.Sign(boss.dir.X) * 6.3f;
+            if (MathF.Abs(n - land) < 4.8f) return [Away(land)];
+        }
+        float d = MathF.Abs(b - n);
+        bool cornered = (n < b ? n - LeftEdge : RightEdge - n) < 3f;
+        if (d < 7.5f)
+        {
+            // Through it with a dash when there is no room left to back off.
+            if (cornered && dashReady) return [b > n ? Keys.D : Keys.A, Keys.K];
+            if (!cornered) return [Away(b)];
+        }
+        if (d > 12.5f) return [b > n ? Keys.D : Keys.A];
+        return Throw(p, b, ref throwTick);
+    }
+
+    /// <summary>Faces the point and taps the throw key every few frames.</summary>
+    private static Keys[] Throw(Play p, float at, ref int tick)
+    {
+        bool right = at > p.N;
+        if (p.Ninja.PlayerLooksRight != right) return [right ? Keys.D : Keys.A];
+        tick++;
+        return tick % 4 < 2 ? [Keys.J] : [];
+    }
+
+    [Fact]
+    public void A_first_visit_plays_the_story_and_the_serpent_is_beaten_with_shurikens_and_dashes_into_the_closing_card()
+    {
+        var p = new Play(seenStory: false);
+        // The run-in of the opening fade, then into the arena.
+        p.Hold(120);
+        for (int i = 0; i < 400 && !p.Rt.Navigation.IsActive; i++) p.Step(Keys.D);
+        Assert.True(p.Rt.Navigation.IsActive, $"no story: ninja at {p.N}");
+        Assert.Equal(1, p.Prefs.SavedValues["S1"]);
+        Assert.True(p.Boss.EnemyDead);
+        for (int i = 0; i < 1500 && p.Rt.Navigation.IsActive; i++) p.Step();
+        Assert.False(p.Rt.Navigation.IsActive, "the story never handed over");
+        p.Hold(10);
+        Assert.False(p.Boss.EnemyDead);
+        Assert.False(p.Gate.open && p.Gate.GetComponent<Animator>()!.GetCurrentStateName() == "Open", "the gate stayed open behind the ninja");
+
+        int throwTick = 0, deaths = 0;
+        bool wasDying = false;
+        int frame = 0;
+        for (; frame < 60 * 50 * 3 && p.Boss.hp > 0; frame++)
+        {
+            if (frame % 50 == 0) p.Note("fight");
+            if (p.Ninja.isDieing && !wasDying)
+            {
+                deaths++;
+                p.Note("died");
+            }
+            wasDying = p.Ninja.isDieing;
+            if (p.Manager.HoiSinhCanvas!.ActiveSelf || p.Manager.GameOverCamvas!.ActiveSelf) break;
+            p.Step(Fight(p, ref throwTick));
+        }
+        Assert.True(p.Boss.hp == 0, $"not beaten after {frame} frames, {deaths} deaths:\n" + string.Join("\n", p.Journal.TakeLast(40)));
+        Assert.True(p.Boss.EnemyDead);
+        Assert.Equal("Die", p.Boss.anim!.GetCurrentStateName());
+
+        // Five seconds later the closing card, and from it the level select.
+        for (int i = 0; i < 240; i++) p.Rt.Frame(0.02f);
+        Assert.Equal("Boss1", p.Rt.Scenes.ActiveSceneName);
+        for (int i = 0; i < 20; i++) p.Rt.Frame(0.02f);
+        Assert.Equal("cotend", p.Rt.Scenes.ActiveSceneName);
+        p.Rt.Frame(0.02f);
+        p.Rt.Navigation.Send(UINavCommand.Submit);
+        p.Rt.Frame(0.02f);
+        p.Rt.Frame(0.02f);
+        Assert.Equal("Select", p.Rt.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void A_ninja_killed_in_the_arena_comes_back_at_its_checkpoint_and_the_gate_lets_him_back_into_the_fight()
+    {
+        var p = new Play(seenStory: true);
+        var entry = p.Rt.Find("CheckPointBoss")!.Transform.Position.X;
+        p.Hold(120);
+        for (int i = 0; i < 400 && p.N < -12f; i++) p.Step(Keys.D);
+        // The fight starts a second after the arena's trigger, with no story.
+        Assert.False(p.Rt.Navigation.IsActive);
+        p.Hold(60);
+        Assert.False(p.Boss.EnemyDead);
+        Assert.True(p.Boss.HpImage.All(i => i.GameObject.ActiveInHierarchy));
+
+        // Standing in its way, the ninja is soon killed.
+        for (int i = 0; i < 1500 && !p.Ninja.isDieing; i++) p.Step(p.B > p.N + 1f ? [Keys.D] : []);
+        Assert.True(p.Ninja.isDieing, "the serpent never killed the ninja");
+        int hp = p.Boss.hp;
+        for (int i = 0; i < 400 && p.Ninja.isDieing; i++) p.Step();
+        Assert.False(p.Ninja.isDieing);
+        Assert.Equal(entry, p.N, 1);
+        Assert.Equal(entry, p.Ninja.ActiveCheckpoint.X, 1);
+        Assert.Equal(hp, p.Boss.hp);
+        Assert.False(p.Boss.EnemyDead);
+
+        // The gate has shut behind; it opens for him and he walks back in.
+        p.Hold(80);
+        for (int i = 0; i < 300 && p.N < -16f; i++) p.Step(Keys.D);
+        Assert.True(p.N > -16f, $"the ninja did not get back through the gate: at {p.N}");
+        Assert.False(p.Boss.EnemyDead);
+    }
+}
