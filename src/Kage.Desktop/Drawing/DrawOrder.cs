@@ -44,7 +44,7 @@ public static class DrawOrder
     /// <summary>
     /// Fills <paramref name="into"/> with the renderers a camera with <paramref name="cullingMask"/> sees, sorted.
     /// Sprite renderers with a sprite (or, without one, a size to fill with their colour) and particle emitters
-    /// with a sprite and live particles are queued, and world texts with text and a size.
+    /// with a sprite and live particles are queued, and world texts with text and a size, and trails with a segment.
     /// </summary>
     public static void Collect(IReadOnlyList<Renderer> renderers, int cullingMask, List<DrawItem> into)
     {
@@ -64,6 +64,7 @@ public static class DrawOrder
         SpriteRenderer sr => sr.Sprite != null || (sr.Size.X > 0f && sr.Size.Y > 0f),
         ParticleEmitter pe => pe.Sprite != null && pe.ParticleCount > 0,
         WorldText wt => !string.IsNullOrEmpty(wt.Text) && wt.Size > 0f,
+        TrailRenderer tr => tr.PointCount >= 2,
         _ => false,
     };
 }

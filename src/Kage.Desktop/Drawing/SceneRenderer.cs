@@ -19,6 +19,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     private readonly TextDraw _text;
     private readonly ErrorScreen _errorScreen;
     private readonly UIRenderer _ui;
+    private readonly TrailDraw _trails;
     private readonly List<(Camera camera, int sequence)> _cameras = new();
     private readonly List<DrawItem> _items = new();
     private readonly List<SpritePiece> _pieces = new();
@@ -31,6 +32,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         _text = text;
         _errorScreen = new ErrorScreen(_batch, text, _textures.Pixel);
         _ui = new UIRenderer(device, _batch, _textures, text);
+        _trails = new TrailDraw(_batch, _textures);
         _lineRatio = text.Available ? text.LineHeight(64f) / 64f : 1.2f;
     }
 
@@ -106,6 +108,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             if (item.Renderer is SpriteRenderer sr) DrawSprite(sr);
             else if (item.Renderer is ParticleEmitter pe) DrawParticles(pe);
             else if (item.Renderer is WorldText wt) DrawWorldText(wt);
+            else if (item.Renderer is TrailRenderer tr) QuadsDrawn += _trails.Draw(tr);
         }
         _batch.End();
     }
@@ -185,12 +188,21 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         var t = sr.Transform;
         var position = t.Position;
         var lossy = t.LossyScale;
-        float rotation = ViewMath.RotationZ(t.Rotation);
+        // Turns about x or y (spinning scenery) show as the sprite squeezed and mirrored.
+        var (rotation, kx, ky) = ViewMath.Flatten(t.Rotation);
         float unit = 1f / sprite.PixelsPerUnit;
         // The batch's y runs down the texture and the view flips it up, so y is scaled by minus one to stand the sprite upright.
-        var scale = new Vector2(lossy.X * unit * (sr.FlipX ? -1f : 1f), -lossy.Y * unit * (sr.FlipY ? -1f : 1f));
+        var scale = new Vector2(lossy.X * kx * unit * (sr.FlipX ? -1f : 1f), -lossy.Y * ky * unit * (sr.FlipY ? -1f : 1f));
         var at = new Vector2(position.X, position.Y);
         var texture = _textures.Get(sprite.Texture);
+
+        if (sr.TextureOffset != Vector2.Zero)
+        {
+            var box = sr.Size == Vector2.Zero ? new Vector2(sprite.Rect.Width, sprite.Rect.Height) : sr.Size * sprite.PixelsPerUnit;
+            SpriteScroll.Pieces(sprite.Rect, sprite.Pivot, box, sr.TextureOffset, _pieces);
+            foreach (var piece in _pieces) DrawPiece(texture, piece, at, rotation, scale, color);
+            return;
+        }
 
         if (sr.Size == Vector2.Zero)
         {

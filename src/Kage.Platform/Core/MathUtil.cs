@@ -62,4 +62,30 @@ public static class MathUtil
     public static float SignedAngle(Vector2 from, Vector2 to) =>
         MathF.Atan2(from.X * to.Y - from.Y * to.X, from.X * to.X + from.Y * to.Y) * Rad2Deg;
     public static float Angle(Vector2 from, Vector2 to) => MathF.Abs(SignedAngle(from, to));
+
+    /// <summary>
+    /// <paramref name="t"/> wrapped into [0, <paramref name="length"/>), negatives too. A length of 0 or less gives 0.
+    /// </summary>
+    public static float Repeat(float t, float length)
+    {
+        if (!(length > 0f)) return 0f;
+        float r = t - MathF.Floor(t / length) * length;
+        return r >= length ? 0f : r;
+    }
+
+    /// <summary>Rises from 0 to <paramref name="length"/> as <paramref name="t"/> does, falls back to 0, and repeats.</summary>
+    public static float PingPong(float t, float length)
+    {
+        if (!(length > 0f)) return 0f;
+        float r = Repeat(t, length * 2f);
+        return length - MathF.Abs(r - length);
+    }
+
+    /// <summary>Moves a point toward a goal by at most <paramref name="maxDelta"/>, landing on it exactly when within reach.</summary>
+    public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)
+    {
+        var d = target - current;
+        float len = d.Length();
+        return len <= maxDelta || len == 0f ? target : current + d / len * maxDelta;
+    }
 }

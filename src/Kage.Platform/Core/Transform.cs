@@ -108,6 +108,15 @@ public sealed class Transform
 
     public void Rotate(float x, float y, float z) => Rotate(new Vector3(x, y, z));
 
+    /// <summary>Turns the object about a world axis through a world point: its position swings round and its rotation turns too.</summary>
+    public void RotateAround(Vector3 point, Vector3 axis, float degrees)
+    {
+        if (axis == Vector3.Zero) return;
+        var q = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * MathUtil.Deg2Rad);
+        Position = point + Vector3.Transform(Position - point, q);
+        Rotation = Quaternion.Normalize(q * Rotation);
+    }
+
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, Matrix.Invert(LocalToWorld));
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);

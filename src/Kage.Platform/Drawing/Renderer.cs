@@ -22,6 +22,12 @@ public class SpriteRenderer : Renderer
     /// <summary>When set, the sprite is tiled to fill this size in units instead of being stretched (0 = natural size).
     /// Without a sprite, the host fills this box with <see cref="Color"/>, centred on the object.</summary>
     public Vector2 Size;
+    /// <summary>
+    /// Slides the picture inside its box, in sprite widths and heights, wrapping round like a repeating texture:
+    /// the box shows the sprite as if read from (u + x, v + y), v counted upward. Scrolled every frame, it makes
+    /// flowing water or drifting weather. Whole numbers look the same as zero.
+    /// </summary>
+    public Vector2 TextureOffset;
 }
 
 /// <summary>

@@ -111,6 +111,9 @@ public class ContentWiringTests
 
     private static readonly string[] ShurikenTags = ["Wall", "Enemy", "Metal", "Wood", "ThungGo", "Su", "Trap", "Ong"];
 
+    private static bool IsWokenByATrigger(GameObject go) =>
+        go.Runtime!.FindAll<TriggerActive>().Any(t => t.activeOBJ.Any(o => o != null && o.GameObject == go));
+
     private static readonly Sent[] CodeMessages =
     [
         new("CongFinish", new GameObject("gate"), "the ninja", go => go.Tag == "Player", true),
@@ -145,6 +148,7 @@ public class ContentWiringTests
         new("ShowBalances", null, "the level select's totals", go => go.GetComponent<LevelChoiseCanvas>() != null, true),
         new("TrapHold", 2.5f, "the ninja, caught by a holding trap", go => go.Tag == "Player", false),
         new("NinjaBiSetGiat", null, "the ninja, struck by lightning", go => go.Tag == "Player", true),
+        new("Active", null, "what an activation trigger wakes", IsWokenByATrigger, false),
     ];
 
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Runtime, Dictionary<Delegate, HashSet<GameObject>>> Referenced = new();

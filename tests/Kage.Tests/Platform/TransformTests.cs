@@ -83,3 +83,41 @@ public class TransformTests
         Assert.Equal(3, a.Range(3, 3));
     }
 }
+
+public class SceneryMathTests
+{
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(3.5f, 3.5f)]
+    [InlineData(7f, 7f)]
+    [InlineData(10f, 4f)]
+    [InlineData(14f, 0f)]
+    [InlineData(15f, 1f)]
+    [InlineData(-1f, 1f)]
+    public void PingPong_rises_and_falls(float t, float expected) => Assert.Equal(expected, MathUtil.PingPong(t, 7f), 4);
+
+    [Fact]
+    public void MoveTowards_lands_exactly_on_a_goal_within_reach()
+    {
+        var goal = new Vector3(1.1f, 2.3f, 0f);
+        Assert.Equal(goal, MathUtil.MoveTowards(new Vector3(1f, 2.2f, 0f), goal, 0.5f));
+        var part = MathUtil.MoveTowards(Vector3.Zero, new Vector3(10f, 0f, 0f), 0.5f);
+        Assert.Equal(new Vector3(0.5f, 0f, 0f), part);
+    }
+
+    [Fact]
+    public void RotateAround_swings_the_position_and_turns_the_object()
+    {
+        var go = new GameObject("t");
+        go.Transform.Position = new Vector3(5f, 3f, 0f);
+        go.Transform.RotateAround(new Vector3(0f, 50f, 0f), Vector3.UnitY, 90f);
+        var p = go.Transform.Position;
+        Assert.Equal(0f, p.X, 4);
+        Assert.Equal(3f, p.Y, 4);
+        Assert.Equal(-5f, p.Z, 4);
+        // Its own x axis turned the same way.
+        var right = go.Transform.Right;
+        Assert.Equal(0f, right.X, 4);
+        Assert.Equal(-1f, right.Z, 4);
+    }
+}

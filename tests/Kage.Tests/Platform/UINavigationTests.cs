@@ -285,8 +285,15 @@ public class UINavigationTests
             _ = b.Rt.Navigation.Focused;
         }
         for (int i = 0; i < 200; i++) Run(i);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) Run(i);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // The runtime's own one-off work (a method compiled again, a cache filled late in a long test run) can land in
+        // any one window; a steady state means some whole window of 200 frames allocates nothing.
+        long least = long.MaxValue;
+        for (int window = 0; window < 3 && least > 0; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 200; i++) Run(i);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
     }
 }

@@ -46,6 +46,7 @@ public static class AtlasRegistry
         new SelectSheet(),
         new ScreensSheet(),
         new TrapsSheet(),
+        new PropsSheet(),
         new OrochiSheet(),
         new BossArenaSheet(),
     ];

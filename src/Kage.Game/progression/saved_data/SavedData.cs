@@ -68,7 +68,7 @@ public sealed class SavedData
     ];
 
     // The campaign's levels, group and number, and the practice levels outside the groups.
-    private const string LevelName = "((Truc|Rung|Nui|Boss)([1-9]|1[0-5])|Training|Traps)";
+    private const string LevelName = "((Truc|Rung|Nui|Boss)([1-9]|1[0-5])|Training|Traps|Crates)";
 
     public static readonly IReadOnlyList<SavedKeyFamily> Families =
     [
@@ -80,7 +80,7 @@ public sealed class SavedData
     ];
 
     /// <summary>A level's unlock flag: the first level and the practice levels start unlocked.</summary>
-    public static SavedKey LevelUnlock(string level) => SavedKey.Int(level, level is "Truc1" or "Training" or "Traps" ? 1 : 0);
+    public static SavedKey LevelUnlock(string level) => SavedKey.Int(level, level is "Truc1" or "Training" or "Traps" or "Crates" ? 1 : 0);
 
     /// <summary>The best number of scrolls collected in a level.</summary>
     public static SavedKey LevelScroll(string level) => SavedKey.Int(level + "Scroll");
