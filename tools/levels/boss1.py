@@ -7,8 +7,7 @@ trigger shuts it behind him and wakes the serpent (after the story the first tim
 gate to the far wall; the serpent patrols its middle, and three crates stand where its landing shock breaks them.
 The serpent's death leads to the closing card "cotend".
 """
-import os
-from common import ROOT, rows_from, terrain, prop, level, ninja, write_scene, pickup, enclosure, sign
+from common import rows_from, terrain, prop, level, ninja, write_scene, pickup, enclosure, sign
 
 CAM_Y = 3.5
 X0, X1, Y0, Y1 = -60, 40, -3, 10
@@ -29,9 +28,6 @@ TRIGGER_X = -15
 OUT_L, OUT_R = GATE_X + 1.2, RIGHT_WALL - 1.5
 IN_L, IN_R = -9, 17
 BOSS_X = 4
-
-def has_prefab(name):
-    return os.path.exists(os.path.join(ROOT, "content", "prefabs", name + ".json"))
 
 def fire(name, x, y):
     return {"name": name, "position": [x, y], "components": [{
@@ -75,12 +71,14 @@ objects = [
     prop("Rock 2", "bamboo_rock", 25.5, 0, -5),
     ninja(-46, 1),
 ]
-if has_prefab("activation_trigger"):
-    objects.append({"prefab": "activation_trigger", "name": "Arena trigger", "position": [TRIGGER_X, 0],
-                    "overrides": {".": {"TriggerActive": {"activeOBJ": ["@Orochi/Boss", "@Gate"]}}}})
-if has_prefab("crate"):
-    for i, x in enumerate((-4, 9, 21)):
-        objects.append({"prefab": "crate", "name": f"Crate {i}", "position": [x, 0.47]})
+# Wakes the serpent and shuts the gate behind the ninja, once.
+objects.append({"prefab": "activation_trigger", "name": "Arena trigger", "position": [TRIGGER_X, 0],
+                "overrides": {".": {"TriggerActive": {"activeOBJ": ["@Orochi/Boss", "@Gate"]}}}})
+# Crates for the landing shock to break. They hold rings and hearts, nothing of value: the serpent's death goes
+# straight to the closing card, and no coin picked up here would be banked.
+for i, x in enumerate((-4, 9, 21)):
+    objects.append({"prefab": "crate", "name": f"Crate {i}", "position": [x, 0.47],
+                    "overrides": {".": {"ThungGo": {"loai": "Bonus", "bonus": ["prefab:bonus_ring", "prefab:bonus_soul"]}}}})
 
 # The backdrop is the valley's own, and the camera clears to its night.
 lvl = objects[0]["overrides"]

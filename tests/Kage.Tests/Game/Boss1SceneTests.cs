@@ -25,7 +25,6 @@ public class Boss1SceneTests
         private readonly GameObject _manager;
         private readonly HashSet<Keys> _held = new();
         public readonly List<string> Journal = new();
-        private bool _activeSent;
 
         public Play(bool seenStory)
         {
@@ -45,11 +44,7 @@ public class Boss1SceneTests
         public float B => Boss.Transform.Position.X;
         public float Now => Rt.Time.Time;
 
-        /// <summary>
-        /// One frame with these keys held. While the story's dialogue has the keys, Enter goes to it as the desktop's
-        /// menu controls send it. Without the level's activation trigger the test wakes the arena itself where the
-        /// trigger would stand.
-        /// </summary>
+        /// <summary>One frame with these keys held. While the story's dialogue has the keys, Enter goes to it as the desktop's menu controls send it.</summary>
         public void Step(params Keys[] keys)
         {
             _held.Clear();
@@ -62,12 +57,6 @@ public class Boss1SceneTests
             _keys.Update(new ControlSnapshot(_held, 0, Vector2.Zero), Rt.Time.TimeScale == 0f,
                 (to, message) => (to == ControlReceiver.Player ? Ninja.GameObject : _manager).SendMessage(message));
             Rt.Frame(0.02f);
-            if (!_activeSent && Rt.FindAll<Behaviour>().All(b => b.GetType().Name != "TriggerActive") && N > -15f && !Ninja.isDieing)
-            {
-                _activeSent = true;
-                Boss.GameObject.SendMessage("Active");
-                Gate.GameObject.SendMessage("Active");
-            }
         }
 
         public void Hold(int frames, params Keys[] keys)

@@ -95,13 +95,6 @@ public class OrochiAttackTests
         Assert.Equal(o.Boss.Transform.Position, o.Boss.ChemFxObj!.Position);
     }
 
-    /// <summary>A collider that counts the explosions it is told of.</summary>
-    public sealed class ExpProbe : Behaviour
-    {
-        public int Count;
-        public void Exp() => Count++;
-    }
-
     [Theory]
     [InlineData(2.5f, "", true)]
     [InlineData(2.5f, "ring", false)]
@@ -129,26 +122,23 @@ public class OrochiAttackTests
     }
 
     [Fact]
-    public void The_landing_shock_reaches_what_lies_within_its_radius_and_stops_the_serpent()
+    public void The_landing_shock_breaks_the_crates_within_its_radius_and_stops_the_serpent()
     {
         var o = new OrochiFixture(soulAwake: false);
         o.Boss.EnemyDead = false;
         o.Boss.attacking = true;
-        ExpProbe Crate(float x)
-        {
-            var crate = o.F.Block($"Crate {x}", new Vector2(x, 0.45f), new Vector2(0.9f, 0.9f));
-            return crate.AddComponent<ExpProbe>();
-        }
+        GameObject Crate(float x) => o.Rt.Instantiate(o.Rt.Assets.GetPrefab("crate"), new Vector3(x, 0.47f, 0f), Quaternion.Identity);
         float r = o.Boss.ExplorRadius;
         var near = Crate(r - 0.6f);
-        var edge = Crate(-(r + 0.3f));
+        var edge = Crate(-(r + 0.3f));   // its centre is outside, its near side within
         var far = Crate(r + 0.8f);
-        o.Frame();
+        o.Wait(0.3f);
         o.Boss.GetComponent<Rigidbody2D>()!.Velocity = new Vector2(3f, -2f);
         o.Boss.RoiXuong();
-        Assert.Equal(1, near.Count);
-        Assert.Equal(1, edge.Count);   // its near side is within the radius
-        Assert.Equal(0, far.Count);
+        o.Frame();
+        Assert.True(near.IsDestroyed);
+        Assert.True(edge.IsDestroyed);
+        Assert.False(far.IsDestroyed);
         Assert.Equal(Vector2.Zero, o.Boss.GetComponent<Rigidbody2D>()!.Velocity);
     }
 
