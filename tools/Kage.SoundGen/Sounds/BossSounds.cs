@@ -17,13 +17,13 @@ public static class BossSounds
 
     public static IEnumerable<SoundDef> All =>
     [
-        .. Enumerable.Range(0, 3).Select(i => new SoundDef($"orochi_stab_{i}", Tier.Loud, -1.0, 0.45, 0.8, c => Stab(c, i), LoudDb: Hit)),
+        .. Enumerable.Range(0, 3).Select(i => new SoundDef($"orochi_stab_{i}", Tier.Normal, -1.0, 0.45, 0.8, c => Stab(c, i), LoudDb: Move + 0.5)),
         new("orochi_leap", Tier.Normal, -1.0, 0.6, 1.0, Leap, LoudDb: Move),
         new("orochi_land", Tier.Loud, -1.0, 1.2, 2.0, Land, LoudDb: Heavy),
         new("orochi_tele_out", Tier.Normal, -1.0, 0.35, 0.7, TeleOut, LoudDb: Move),
         new("orochi_tele_in", Tier.Normal, -1.0, 0.4, 0.8, TeleIn, LoudDb: Move),
         new("orochi_orb", Tier.Normal, -1.0, 1.2, 1.8, Orb, LoudDb: Move),
-        new("orochi_golem", Tier.Loud, -1.0, 1.2, 2.0, Golem, LoudDb: Hit),
+        new("orochi_golem", Tier.Normal, -1.0, 1.2, 2.0, Golem, LoudDb: Move + 0.5),
         new("orochi_rock", Tier.Loud, -1.0, 0.9, 1.6, RockColumn, LoudDb: Hit),
         new("orochi_roar", Tier.Loud, -1.0, 1.4, 2.2, Roar, LoudDb: Heavy),
         new("orochi_summon", Tier.Normal, -1.0, 1.0, 1.6, Summon, LoudDb: Move),
@@ -50,6 +50,18 @@ public static class BossSounds
         Breath = Curve.Points((0, breath), (len - 0.02, breath), (len, 0)),
         Vowels = vowels,
     };
+
+    /// <summary>
+    /// Evens out a long, rolling sound so it reaches the loudness of its tier under the peak ceiling: its first crack
+    /// alone would otherwise set the peak.
+    /// </summary>
+    private static Signal Dense(Signal s)
+    {
+        s.NormalizePeak(-1);
+        s.Compress(-16, 4, attack: 0.002, release: 0.12);
+        s.NormalizePeak(-1).GainDb(5);
+        return s.Limit(Db.ToLinear(-1));
+    }
 
     /// <summary>A serpent's hiss: hard "s" noise swelling and cut.</summary>
     private static Signal Hiss(Rng rng, double len, double hz, double peakAt) =>
@@ -140,12 +152,14 @@ public static class BossSounds
         var rng = c.Rng;
         const double len = 1.6;
         var s = Signal.Silence(len);
-        s.AddAt(Layers.Burst(rng.Fork(), len, 900, 0.7, 0.04), 0, 0.9);
-        s.AddAt(Layers.Thump(len, 65, 30, 0.3), 0, 1.4);
-        s.AddAt(Noise.Brown(rng.Fork(), len).LowPass(500).Multiply(Env.Swell(0, 0.15, len - 0.05, 1.5)), 0, 1.6);
-        s.AddAt(Layers.Crackle(rng.Fork(), len, Curve.Points((0, 180), (0.4, 90), (1.2, 10)), 1200, 1.6), 0, 1.2);
+        s.AddAt(Layers.Burst(rng.Fork(), len, 1100, 0.7, 0.05), 0, 1.0);
+        s.AddAt(Layers.Thump(len, 65, 30, 0.3), 0, 0.8);
+        s.AddAt(Noise.Brown(rng.Fork(), len).LowPass(900).Multiply(Env.Swell(0, 0.15, len - 0.05, 1.5)), 0, 1.0);
+        // Stone grinding on stone as it rises.
+        s.AddAt(Noise.Pink(rng.Fork(), len).BandPass(Curve.Points((0, 1400), (0.8, 2000), (1.6, 1200)), 0.9).Multiply(Env.Swell(0, 0.25, len - 0.05, 1.2)), 0, 1.6);
+        s.AddAt(Layers.Crackle(rng.Fork(), len, Curve.Points((0, 220), (0.4, 120), (1.2, 20)), 1600, 1.6), 0, 0.7);
         s.AddAt(Growl(0.9, Curve.Points((0, 70), (0.4, 78), (0.9, 55)), [(0, Vowel.O), (0.9, Vowel.U)], 1.0, 0.2).Render(rng.Fork()), 0.1, 0.45);
-        return s.Reverb(0.2, size: 0.65, damp: 0.5);
+        return Dense(s.Reverb(0.2, size: 0.65, damp: 0.5));
     }
 
     /// <summary>The rock column: a sharp eruption of cracking stone and a hot hiss.</summary>
@@ -223,7 +237,7 @@ public static class BossSounds
         s.AddAt(Layers.Thump(1.2, 70, 28, 0.3), 1.15, 1.3);
         s.AddAt(Noise.Brown(rng.Fork(), 1.2).LowPass(700).Multiply(Env.Exp(0.005, 0.35)), 1.15, 1.2);
         s.AddAt(Layers.Crackle(rng.Fork(), 1.0, Curve.Points((0, 150), (0.5, 40), (1.0, 0)), 1500, 1.4), 1.15, 1.0);
-        return s.Reverb(0.3, size: 0.8, damp: 0.45);
+        return Dense(s.Reverb(0.3, size: 0.8, damp: 0.45));
     }
 
     // ---------------------------------------------------------------- the soul
