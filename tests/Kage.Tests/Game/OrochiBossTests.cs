@@ -361,18 +361,21 @@ public class OrochiBossTests
         o.StartFight();
         o.Boss.hp = 1;
         o.Boss.Hit(Vector2.Zero);
+        float died = o.Rt.Time.Time;
         Assert.True(o.Boss.EnemyDead);
         Assert.Equal(0, o.Boss.hp);
         Assert.Equal(0f, o.Boss.GetComponent<Rigidbody2D>()!.GravityScale);
         Assert.All(o.Boss.GameObject.GetComponents<Collider2D>(), c => Assert.False(c.Enabled));
         Assert.True(o.Soul.EnemyDead);
-        o.Frame();
+        o.Frame(5);
         Assert.Equal("Die", o.Boss.anim!.GetCurrentStateName());
+        Assert.Equal(1, o.F.Plays("DeathCry"));
+        Assert.Equal(1, o.F.Plays("Vanish"));
         // Dead, it takes no more hits and the bar stays empty.
         o.Boss.DashOver();
         o.Boss.Hit(Vector2.Zero);
         Assert.Equal(0, o.Boss.hp);
-        o.Wait(4.9f);
+        o.Wait(died + 4.9f - o.Rt.Time.Time);
         Assert.NotEqual("cotend", o.Rt.Scenes.ActiveSceneName);
         o.Wait(0.12f);
         Assert.Equal("cotend", o.Rt.Scenes.ActiveSceneName);
@@ -468,5 +471,13 @@ public class OrochiEncounterTests
         Assert.False(o.Boss.EnemyDead);
         Assert.True(o.Boss.anim!.GetBool("Active"));
         Assert.True(o.Boss.attacking, "the fight opens with the soul's summon");
+        // It wakes with a roar, calls its soul with a cry, and the soul comes humming.
+        o.Wait(1f);
+        Assert.Equal(1, o.F.Plays("Roar"));
+        o.Until(() => !o.Soul.EnemyDead, 200, "the soul");
+        Assert.Equal(1, o.F.Plays("SummonCry"));
+        o.Frame();
+        Assert.Equal(1, o.F.Plays("Appear"));
+        Assert.Equal(1, o.F.Plays("Eff"));
     }
 }
