@@ -320,8 +320,9 @@ chem["children"][1]["scale"] = [-1, 1]
 
 roi = emitter("RoiFx", "orochi_dust", 26, (0.5, 1.0), (2.5, 6.0), (1.1, 2.2), [0.85, 0.75, 0.68, 0.95], [0.6, 0.5, 0.45, 0],
               spread=160, direction=90, gravity=3.0, spin=(-90, 90))
-tele_out = emitter("TeleOut", "orochi_smoke", 28, (0.4, 0.9), (1.5, 4.5), (1.4, 2.6), [1, 1, 1, 1], [0.6, 0.4, 1, 0], gravity=-1.5, spin=(-120, 120))
-tele_in = emitter("TeleIn", "orochi_smoke", 28, (0.4, 0.9), (1.5, 4.5), (1.4, 2.6), [1, 1, 1, 1], [0.6, 0.4, 1, 0], gravity=-1.5, spin=(-120, 120))
+tele_out = emitter("TeleOut", "orochi_smoke", 28, (0.4, 0.9), (1.5, 4.5), (1.4, 2.6), [1, 0.85, 1, 1], [0.75, 0.5, 1, 0], gravity=-1.5, spin=(-120, 120))
+# Where it will come back: bright, so the player sees it a moment before the serpent is there.
+tele_in = emitter("TeleIn", "orochi_spark", 44, (0.45, 0.9), (1.5, 5.0), (1.1, 0.15), [0.95, 0.8, 1, 1], [0.6, 0.3, 1, 0], gravity=-2.5)
 expl = emitter("ExplBlack", "orochi_smoke", 36, (0.5, 1.1), (2, 6), (1.6, 3.0), [1, 1, 1, 1], [0.7, 0.4, 1, 0], gravity=-2, spin=(-150, 150))
 orb = {"name": "Orb", "children": [
     emitter("Arc", "orochi_orb", 0, (0.25, 0.45), (0.1, 0.6), (1.3, 0.3), [1, 1, 1, 1], [0.6, 0.3, 0.9, 0], rate=90, loop=True,

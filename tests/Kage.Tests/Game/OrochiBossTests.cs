@@ -443,6 +443,33 @@ public class OrochiEncounterTests
     }
 
     [Fact]
+    public void A_tap_on_the_box_shows_the_whole_line_and_then_the_next()
+    {
+        var (o, probe) = Fresh();
+        o.Rt.Input.ScreenSize = new Point(1280, 720);
+        o.Wait(1.2f);
+        Assert.Equal(0, o.Dialogue.current);
+        Assert.True(o.Dialogue.Typing);
+        void Tap()
+        {
+            o.Rt.Input.SetMouse(new Vector2(640f, 600f), true);
+            o.Frame();
+            o.Rt.Input.SetMouse(new Vector2(640f, 600f), false);
+            o.Frame();
+        }
+        Tap();
+        Assert.Equal(0, o.Dialogue.current);
+        Assert.Equal(o.Dialogue.lines[0].text, o.Dialogue.lineText!.Text);
+        Tap();
+        Assert.Equal(1, o.Dialogue.current);
+        Assert.Equal(o.Dialogue.speakerNames[o.Dialogue.lines[1].speaker], o.Dialogue.nameText!.Text);
+        // The speaker's portrait is lit, the other dimmed.
+        Assert.Equal(o.Dialogue.litColor, o.Dialogue.portraits[o.Dialogue.lines[1].speaker].Color);
+        Assert.Equal(o.Dialogue.dimColor, o.Dialogue.portraits[o.Dialogue.lines[0].speaker].Color);
+        Assert.Equal(0, probe.Count);
+    }
+
+    [Fact]
     public void Backing_out_skips_the_rest_of_the_story_and_hands_over_once()
     {
         var (o, probe) = Fresh();
@@ -479,5 +506,21 @@ public class OrochiEncounterTests
         o.Frame();
         Assert.Equal(1, o.F.Plays("Appear"));
         Assert.Equal(1, o.F.Plays("Eff"));
+    }
+}
+
+/// <summary>The closing card after the serpent's death.</summary>
+public class ClosingCardTests
+{
+    [Fact]
+    public void The_closing_card_goes_back_to_the_level_select_by_itself()
+    {
+        var rt = TestRuntime.Create();
+        rt.LoadSceneNow("cotend");
+        for (int i = 0; i < 690; i++) rt.Frame(0.02f);
+        Assert.Equal("cotend", rt.Scenes.ActiveSceneName);
+        Assert.True(rt.Navigation.IsActive, "its button has the keys");
+        for (int i = 0; i < 20; i++) rt.Frame(0.02f);
+        Assert.Equal("Select", rt.Scenes.ActiveSceneName);
     }
 }
