@@ -257,9 +257,10 @@ look = {"name": "Look", "components": [{"type": "Animator", "Controller": "anim:
             sprite("ShockRing", "orochi_shock", 47, position=[0, 0.1], scale=[0.2, 0.2], color=[1, 1, 1, 0]),
             sprite("Head", "orochi_head", 34, position=list(HEAD_AT), children=[
                 sprite("Jaw", "orochi_jaw", 33, position=[0.25, -0.32]),
-                sprite("Eye", "orochi_eye", 35, position=[1.25, 0.36], children=[sprite("Pupil", "orochi_pupil", 36)]),
-                sprite("Lid", "orochi_lid", 37, position=[1.25, 0.38], active=False),
-                sprite("EyeGlow", "orochi_glow", 38, position=[1.25, 0.36], color=[1, 1, 1, 0]),
+                # Over the socket drawn in the skull.
+                sprite("Eye", "orochi_eye", 35, position=[1.25, 0.29], children=[sprite("Pupil", "orochi_pupil", 36)]),
+                sprite("Lid", "orochi_lid", 37, position=[1.25, 0.31], active=False),
+                sprite("EyeGlow", "orochi_glow", 38, position=[1.25, 0.29], color=[1, 1, 1, 0]),
                 sprite("Flash", "orochi_head_flash", 39, color=[1, 0.35, 0.3, 0.7], enabled=False),
                 {"name": "Neck", "position": [-0.5, 0.1]},
             ]),
