@@ -8,7 +8,10 @@ switch (which)
     case "physics":
         PhysicsBench.Run();
         return 0;
+    case "enemies":
+        EnemiesBench.Run();
+        return 0;
     default:
-        Console.Error.WriteLine("usage: Kage.Bench physics");
+        Console.Error.WriteLine("usage: Kage.Bench physics | enemies");
         return 2;
 }

@@ -48,6 +48,8 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
     private int _paceOriginFrame;
     private int _framesRun;
     private bool _screenshotRequested;
+    private volatile bool _shareRequested;
+    private readonly SaveNotice _shareNotice = new();
     private bool _resizing;
     private Point _windowedSize = new(DefaultWidth, DefaultHeight);
     private volatile bool _quitRequested;
@@ -90,6 +92,9 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
 
     /// <summary>Tells the player over the game that progress could not be saved, for a few seconds.</summary>
     public void ShowSaveProblem(string reason) => _saveNotice.Show(reason);
+
+    /// <summary>The game asked for a picture of the screen (a share button): the next drawn frame goes to the pictures folder.</summary>
+    public void RequestShareCapture() => _shareRequested = true;
 
     /// <summary>Asks the game to close at the next tick; safe from any thread (a signal handler).</summary>
     public void RequestQuit() => _quitRequested = true;
@@ -173,13 +178,19 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
         _pendingSeconds = 0;
 
         bool lastFrame = _options.Frames is { } n && _framesRun + 1 >= n;
+        bool share = _shareRequested && !lastFrame;
+        _shareRequested = false;
+        string? sharePath = share ? SharePath() : null;
         string? shotPath = lastFrame ? _options.Screenshot : _screenshotRequested ? ScreenshotFiles.NextPath(_dataDir) : null;
         _screenshotRequested = false;
-        if (shotPath != null) BeginCapture();
+        if (shotPath != null || sharePath != null) BeginCapture();
 
         if (_options.Realtime) KeepToRealTime();
         RunFrame(dt);
+        // The shared picture is the game alone, without the notices drawn over it.
+        if (sharePath != null) EndShare(sharePath, keepCapturing: shotPath != null);
         _saveNotice.Draw(_renderer.Batch, _text!, _renderer.Pixel, BackBufferSize, dt);
+        _shareNotice.Draw(_renderer.Batch, _text!, _renderer.Pixel, BackBufferSize, dt);
         _overlay.Draw(_renderer.Batch, _text!, _renderer.Pixel, _clock, _runtime, _renderer.QuadsDrawn);
 
         if (shotPath != null) EndCapture(shotPath);
@@ -305,6 +316,37 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
             _captureTarget = new RenderTarget2D(GraphicsDevice, size.X, size.Y, false, SurfaceFormat.Color, DepthFormat.None);
         }
         GraphicsDevice.SetRenderTarget(_captureTarget);
+    }
+
+    private static string SharePath()
+    {
+        var folder = PicturesFolder.ForThisUser();
+        return PicturesFolder.NextPath(folder, DateTime.Now, File.Exists);
+    }
+
+    /// <summary>Saves the frame just drawn as a PNG in the pictures folder and tells the player its name, or why not.</summary>
+    private void EndShare(string path, bool keepCapturing)
+    {
+        GraphicsDevice.SetRenderTarget(null);
+        var target = _captureTarget!;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            // A new file only: an earlier picture of the same second is never overwritten.
+            using (var file = new FileStream(path, FileMode.CreateNew, FileAccess.Write)) target.SaveAsPng(file, target.Width, target.Height);
+            _runtime.Log.Write($"Picture saved to {path}");
+            _shareNotice.ShowMessage($"Picture saved: {Path.GetFileName(path)}", $"In {Path.GetDirectoryName(path)}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _runtime.Log.Write($"Picture could not be saved to {path} ({e.Message})");
+            _shareNotice.ShowMessage("The picture could not be saved", e.Message);
+        }
+        var batch = _renderer!.Batch;
+        if (keepCapturing) GraphicsDevice.SetRenderTarget(target);
+        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        if (!keepCapturing) batch.Draw(target, Vector2.Zero, Color.White);
+        batch.End();
     }
 
     private void EndCapture(string path)

@@ -34,6 +34,7 @@ public static class Program
         FilePreferenceStore prefs;
         string dataDir;
         var quit = new DesktopQuit();
+        var capture = new DesktopScreenCapture();
         try
         {
             dataDir = DataDirectory.Resolve(options.DataDir);
@@ -42,6 +43,7 @@ public static class Program
             {
                 Quit = quit,
                 WebPages = new DesktopWebPages(startLog),
+                ScreenCapture = capture,
                 ContentRoot = options.ContentDir,
                 Prefs = prefs,
                 ComponentAssemblies = [Kage.Game.GameAssembly.Assembly],
@@ -58,6 +60,15 @@ public static class Program
         runtime.Log.Written += Console.WriteLine;
         runtime.Log.Write($"Content: {runtime.Assets.ContentRoot}");
         runtime.Log.Write($"Data: {dataDir}");
+        try
+        {
+            runtime.Ads = Kage.Game.HouseAds.FromSettings(runtime);
+        }
+        catch (SceneLoadException e)
+        {
+            // A bad ads setting costs the ads, not the game.
+            runtime.Log.Write($"No ads: {e.Message}");
+        }
 
         if (options.Scene == null && runtime.Scenes.BuildList.Count == 0)
         {
@@ -70,6 +81,7 @@ public static class Program
         // The console has the log line already; the player is told over the game, once per run of failures.
         prefs.SaveFailed += game.ShowSaveProblem;
         quit.Game = game;
+        capture.Game = game;
         // Ctrl+C and a polite kill close the window the normal way, so preferences are saved.
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
@@ -97,6 +109,13 @@ public static class Program
 }
 
 /// <summary>The game's request to quit closes the window at its next tick, as closing it by hand does.</summary>
+internal sealed class DesktopScreenCapture : IScreenCaptureService
+{
+    public KageGame? Game { get; set; }
+
+    public void RequestCapture(string purpose) => Game?.RequestShareCapture();
+}
+
 internal sealed class DesktopQuit : IQuitService
 {
     public KageGame? Game { get; set; }

@@ -2,7 +2,8 @@ namespace Kage.Platform;
 
 /// <summary>
 /// The platform log: free-text lines without levels. Tests read <see cref="Lines"/>;
-/// the desktop host forwards <see cref="Written"/> to the console.
+/// the desktop host forwards <see cref="Written"/> to the console. Writing is safe from any thread (an ad provider's
+/// callbacks log from its own threads).
 /// </summary>
 public sealed class Log
 {
@@ -17,25 +18,33 @@ public sealed class Log
 
     public void Write(string line)
     {
-        if (_lines.Count >= Capacity) _lines.RemoveRange(0, _lines.Count - Capacity + 1);
-        _lines.Add(line);
-        Written?.Invoke(line);
+        lock (_lines)
+        {
+            if (_lines.Count >= Capacity) _lines.RemoveRange(0, _lines.Count - Capacity + 1);
+            _lines.Add(line);
+            Written?.Invoke(line);
+        }
     }
 
     public bool Contains(string line)
     {
-        foreach (var l in _lines)
-            if (l == line) return true;
+        lock (_lines)
+            foreach (var l in _lines)
+                if (l == line) return true;
         return false;
     }
 
     public int Count(string line)
     {
         int n = 0;
-        foreach (var l in _lines)
-            if (l == line) n++;
+        lock (_lines)
+            foreach (var l in _lines)
+                if (l == line) n++;
         return n;
     }
 
-    public void Clear() => _lines.Clear();
+    public void Clear()
+    {
+        lock (_lines) _lines.Clear();
+    }
 }

@@ -57,7 +57,9 @@ manager = {
         "AudioSource_EnemyChem": M + "Swings", "AudioClip_EnemyChem": clips("enemy_swing", 3), "AudioClip_EnemyChemK": clips("enemy_swing_heavy", 3),
         "AudioSource_EnemyDeath": M + "EnemyDeath", "AudioClip_EnemyDeath": clips("enemy_death", 3),
         "AudioSource_baygau2": M + "TrapClamp", "AudioSource_Click": M + "Click",
-    }],
+    },
+    # The rewarded revive: on the manager's object, so the revive board's video button reaches it with the click.
+    {"type": "MyNewAd", "MyMain": "@./MainEventsLog"}],
     "children": [
         source("Music", loop=True, volume=0.55, bus="Music"), source("DeathVoice"), source("JumpVoice", volume=0.8), source("Jingles"),
         source("FootSteps", volume=0.45), source("PushBack"), source("CheckpointVoice"), source("DashVoice"),
@@ -94,6 +96,18 @@ emitters = [
     emitter("BoomNoParticle", "fx_blast", 24, gravity=0, spread=360, speed=(2, 6), life=(0.3, 0.6), size=(1.0, 0.2)),
     emitter("BulletSmoke", "fx_smoke", 10, gravity=-1, spread=40, direction=0, speed=(0.5, 2), life=(0.4, 0.8), size=(0.4, 1.0), spin=(-40, 40)),
 ]
+# A shot's smoke is placed 7 units out along the line of fire: it hangs along that line, from the muzzle
+# out to 14 units, a thin trail that drifts up and thins away.
+for e in emitters:
+    if e["name"] == "BulletSmoke":
+        e["components"][0].update({"ShapeBox": [14, 0.12], "EmissionRate": 700.0, "MaxParticles": 60, "Direction": 90,
+                                   "Spread": 60, "StartSpeed": {"Min": 0.1, "Max": 0.5}, "Lifetime": {"Min": 0.35, "Max": 0.8},
+                                   "StartSize": 0.3, "EndSize": 0.8, "StartColor": [1, 1, 1, 0.6], "EndColor": [1, 1, 1, 0]})
+    # A blast throws its fire out as far as it reaches (3 units), so a player sees the danger's size.
+    if e["name"] == "BoomNoParticle":
+        e["components"][0].update({"EmissionRate": 900.0, "MaxParticles": 90, "StartSpeed": {"Min": 2.5, "Max": 7.5},
+                                   "Lifetime": {"Min": 0.25, "Max": 0.5}, "Gravity": -1.5, "StartSize": 1.5, "EndSize": 0.4})
+
 effects = {
     "name": "Effects", "tag": "Effect",
     "components": [
@@ -320,14 +334,34 @@ def finish_row(name, icon, y):
         {"name": "Icon", "components": [rect((0, 0.5), (40, 0), (60, 60)), {"type": "UIImage", "Sprite": f"sprite:{icon}", "RaycastTarget": False}]},
         {"name": "Text", "components": [rect((0, 0.5), (96, 0), (220, 64), (0, 0.5)), {"type": "UIText", "Text": "", "FontSize": 44, "Bold": True, "Alignment": "Left"}]}]}
 
+def share_button(name, component, text_value, x):
+    # Saves a picture of the screen in the player's pictures folder; nothing is posted anywhere.
+    path = f"@./Boards/Finish/{name}"
+    return {"name": name, "components": [rect((0.5, 0.5), (x, -168), (230, 64)),
+            {"type": "UIImage", "Sprite": "sprite:board_button"},
+            {"type": "UIButton", "Target": path, "PressMethod": "OnPress_IE", "ReleaseMethod": "OnRelease_IE", "PressedTint": [1, 1, 1, 1]},
+            {"type": component, "ButtonEnabledSprite": path, "ColorON": [0.78, 0.78, 0.78, 1], "ColorOFF": [1, 1, 1, 1],
+             "ClickSound": "@./Boards/Finish/ShareClick"}],
+            "children": [label(text_value, 28, (0, 3), (210, 56))]}
+
+def video_button():
+    # The click is the manager's (liveVideo, on the press); the video is the rewarded ad's (HeClickOn, on the manager's object).
+    b = button("Video", "Watch a video", "HeClickOn", (165, -20), green=True)
+    b["components"][2]["PressMethod"] = "liveVideo"
+    b["children"][0]["components"][1]["FontSize"] = 30
+    return b
+
 def finish_board():
     # Its animation counts the run's scrolls and then its coins up, a tick for each new high.
     b = board("Finish", "Level complete!", [
         finish_row("Scrolls", "hud_icon_scroll", 70),
         finish_row("Coins", "hud_icon_coin", -15),
-        {"name": "Completed", "components": [rect((0.5, 0.5), (0, -110), (560, 60)), {"type": "UIText", "Text": "Well run, ninja.", "FontSize": 30}]},
+        {"name": "Completed", "components": [rect((0.5, 0.5), (0, -100), (560, 60)), {"type": "UIText", "Text": "Well run, ninja.", "FontSize": 30}]},
+        share_button("Picture", "Touch_BTN_ShareFB", "Save picture", -125),
+        share_button("Snapshot", "Touch_BTN_ShareTwinter", "Snapshot", 125),
         source("Tick", "clip:ui_click", volume=0.8),
-    ], size=(620, 420))
+        source("ShareClick", "clip:ui_click"),
+    ], size=(620, 440))
     F = "@./Boards/Finish/"
     b["components"] += [
         {"type": "Animator", "Controller": "anim:finish_board"},
@@ -347,15 +381,17 @@ boards = {
         settings_board(),
         board("Revive", "You fell!", [
             {"name": "Deaths", "components": [rect((0.5, 0.5), (0, 80), (560, 60)), {"type": "UIText", "Text": "", "FontSize": 30}]},
-            button("Coins", "Revive  3000", "live3000", (0, -20), green=True),
+            button("Coins", "Revive  3000", "live3000", (-165, -20), green=True),
+            video_button(),
             button("GiveUp", "Give up", "nothanks", (0, -125)),
-        ], default="Coins"),
+        ], size=(700, 470), default="Coins"),
         board("NoMoney", "Not enough coins", [
             {"name": "Note", "components": [rect((0.5, 0.5), (0, 40), (540, 100)), {"type": "UIText", "Text": "A revival costs 3000 coins.", "FontSize": 30}]},
             button("Ok", "OK", "BackToRebornBoard", (0, -110), green=True),
         ], default="Ok", cancel="Ok"),
         # The notices cover the revive board whole, so two title ribbons never show at once.
         board("NoVideos", "No video", [
+            {"name": "Note", "components": [rect((0.5, 0.5), (0, 40), (540, 100)), {"type": "UIText", "Text": "No video is ready to watch just now.", "FontSize": 30}]},
             button("Ok", "OK", "BackToRebornBoard", (0, -110), green=True),
         ], default="Ok", cancel="Ok"),
         board("GameOver", "Game over", [

@@ -240,7 +240,8 @@ def bottom_bar(with_screens):
                active=False, font=40,
                extra=[{"type": "PlayButton", "ScrollX3": "@Menu/Bottom/Scrolls", "Loadding": "@Menu/Loading"}]),
     ]
-    return {"name": "Bottom", "components": [rect((0.5, 0.5), (0, 0), (PAGE, 720))], "children": children}
+    # Raised clear of the banner strip along the bottom edge.
+    return {"name": "Bottom", "components": [rect((0.5, 0.5), (0, 44), (PAGE, 720))], "children": children}
 
 
 def practice_board():
@@ -274,8 +275,50 @@ def gift_board():
                  "@Menu/Gift/Board/Ok")
 
 
+def touch_extra(path, component, fields=None):
+    """A button that acts on its release, as the touch buttons do: it tints itself while held."""
+    c = {"type": component, "ButtonEnabledSprite": path, "ColorON": [0.78, 0.78, 0.78, 1], "ColorOFF": [1, 1, 1, 1],
+         "click": "@Menu/Sounds/Click"}
+    c.update(fields or {})
+    return c
+
+
+def touch_button(name, pos, size, label, sprite, path, component, fields=None, font=34):
+    b = button(name, (0.5, 0.5), pos, size, label, sprite, target=path, extra=[touch_extra(path, component, fields)], font=font)
+    ui = b["components"][2]
+    ui.update({"PressMethod": "OnPress", "ReleaseMethod": "OnRelease", "PressedTint": [1, 1, 1, 1]})
+    return b
+
+
+def quit_rating_board():
+    """Offered now and then by the quit screen's Quit button instead of quitting; every answer ends the game."""
+    P = "@Menu/QuitRate/Board/"
+    lines = [text("Line 1", (0.5, 0.5), (0, 70), (600, 50), "Enjoying the ninja's road?", 32),
+             text("Line 2", (0.5, 0.5), (0, 22), (600, 44), "A rating in the store helps the game grow.", 26, bold=False)]
+    answers = [touch_button("Rate", (-190, -90), (170, 76), "Rate", "board_button_green", P + "Rate", "RateOk", font=30),
+               touch_button("Later", (0, -90), (170, 76), "Later", "board_button", P + "Later", "RateLater", font=30),
+               touch_button("No", (190, -90), (170, 76), "No", "board_button", P + "No", "RateNo", font=30)]
+    stars = [{"name": f"Star {k + 1}", "components": [rect((0.5, 0.5), (-96 + 48 * k, 130), (44, 44)), image("star_on")]} for k in range(5)]
+    return board("QuitRate", "Rate Kage", 680, 420, lines + answers + stars, P + "Later", default=P + "Rate")
+
+
+def rating_panel():
+    """The select screen's rating panel, every few visits; an answer closes it and brings the levels back."""
+    P = "@Menu/RatePanel/Board/"
+    def answer(name, x, label, sprite, method):
+        return button(name, (0.5, 0.5), (x, -90), (170, 76), label, sprite, target="@Menu", method=method, press="ClickNomal",
+                      extra=[{"type": "MainBtn", "ShowItem": ["@Menu/Levels"], "HireItems": ["@Menu/RatePanel"], "OnClick": True}], font=30)
+    lines = [text("Line 1", (0.5, 0.5), (0, 70), (600, 50), "Do you like Kage?", 32),
+             text("Line 2", (0.5, 0.5), (0, 22), (600, 44), "Tell others in the store: it takes a moment.", 26, bold=False)]
+    answers = [answer("Rate", -190, "Rate", "board_button_green", "RateOK"), answer("Later", 0, "Later", "board_button", "RateLater"),
+               answer("No", 190, "No thanks", "board_button", "RateNo")]
+    stars = [{"name": f"Star {k + 1}", "components": [rect((0.5, 0.5), (-96 + 48 * k, 130), (44, 44)), image("star_on")]} for k in range(5)]
+    return board("RatePanel", "Rate Kage", 680, 420, lines + answers + stars, P + "Later", default=P + "Rate")
+
+
 def quit_board():
-    quit_ = button("Quit", (0.5, 0.5), (-130, -90), (220, 80), "Quit", "board_button", target="@Menu", method="QuitGame", font=34)
+    quit_ = touch_button("Quit", (-130, -90), (220, 80), "Quit", "board_button", "@Menu/QuitPrompt/Board/Quit", "Quit",
+                         {"bang": "@Menu/QuitRate", "Vec3": [0, 0, 0]})
     stay = button("Stay", (0.5, 0.5), (130, -90), (220, 80), "Stay", "board_button_green", target="@Menu/QuitPrompt/Board/Stay",
                   method="HireAndShow", press="PlayAudio", extra=switch(hide=["@Menu/QuitPrompt"]), font=34)
     question = text("Question", (0.5, 0.5), (0, 20), (520, 70), "Leave the game?", 34, bold=False)
@@ -299,7 +342,7 @@ def select_scene():
          "clickNomal": "@Menu/Sounds/Click", "clickBuy": "@Menu/Sounds/Buy", "clickWin": "@Menu/Sounds/Win",
          "themeMusic": "@Menu/Sounds/Music", "hd": "@Menu/Guide", "addcoin": "@Menu/Gift", "FreeGift": "@Menu/Top/Free gift",
          "coinText": "@Menu/Top/Coins/Text", "dmText": "@Menu/Top/Gems/Text", "musiconoff": "@Menu/Top/Music/Label",
-         "adCreator": "@Ads", "videosHas": 1}],
+         "adCreator": "@Ads", "videosHas": 1, "RatePanel": "@Menu/RatePanel"}],
         "children": [
             {"name": "Sounds", "children": [
                 sound("Click", "ui_click"), sound("Level", "ui_click"), sound("Refuse", "ui_refuse"), sound("Play", "ui_click"),
@@ -311,11 +354,13 @@ def select_scene():
                  "truc": "@Menu/Levels/Truc", "rung": "@Menu/Levels/Rung", "nui": "@Menu/Levels/Nui", "boss": "@Menu/Levels/Boss"}],
              "children": [panel(i, g) for i, g in enumerate(GROUPS)]},
             tabs(), top_bar(), bottom_bar(bool(screens)),
-            practice_board(), guide_board(), gift_board(), quit_board(), loading(),
+            practice_board(), guide_board(), gift_board(), quit_board(), quit_rating_board(), rating_panel(), loading(),
         ]}
     return {"objects": [
         {"name": "Camera", "position": [0, 0, -10], "components": [{"type": "Camera", "OrthographicSize": 6.5, "BackgroundColor": "#1A1530"}]},
-        {"name": "Ads", "components": [{"type": "AdCreator"}]},
+        # The ad service, the banner along the bottom and the gift flag; the play button shows the interstitial.
+        {"name": "Ads", "components": [{"type": "AdsInit", "_androidGameId": "kage-desktop", "_iOSGameId": "kage-desktop"},
+                                       {"type": "Admob"}, {"type": "AdCreator"}]},
         menu,
     ] + screens}
 

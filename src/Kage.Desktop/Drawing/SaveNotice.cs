@@ -12,7 +12,7 @@ public sealed class SaveNotice
 {
     private const float ShowSeconds = 6f;
     private const float FadeSeconds = 0.75f;
-    private const string Hint = "The game goes on and tries again at the next save.";
+    private const string SaveHint = "The game goes on and tries again at the next save.";
     private static readonly Color PanelColor = new(22, 24, 32, 250);
     private static readonly Color AccentColor = new(232, 150, 40);
     private static readonly Color TitleColor = new(255, 240, 224);
@@ -21,15 +21,20 @@ public sealed class SaveNotice
     private readonly List<(string text, Vector2 position, float size, bool bold, Color color)> _lines = new();
     private readonly List<string> _wrapped = new();
     private string? _message;
+    private string _hint = SaveHint;
     private float _remaining;
     private bool _laidOut;
     private Point _laidOutSize;
     private Rectangle _panel;
 
     /// <summary>Shows the notice from the next frame on for a few seconds (again from the start if it is showing).</summary>
-    public void Show(string reason)
+    public void Show(string reason) => ShowMessage($"Progress could not be saved: {reason}", SaveHint);
+
+    /// <summary>Any short notice in the same strip: a line and a smaller hint under it.</summary>
+    public void ShowMessage(string message, string hint)
     {
-        _message = $"Progress could not be saved: {reason}";
+        _message = message;
+        _hint = hint;
         _remaining = ShowSeconds;
         _laidOut = false;
     }
@@ -77,7 +82,7 @@ public sealed class SaveNotice
             y += text.LineHeight(body, bold: true);
         }
         y += body * 0.2f;
-        TextWrap.Wrap(Hint, s => text.Measure(s, small).X, maxInner, _wrapped);
+        TextWrap.Wrap(_hint, s => text.Measure(s, small).X, maxInner, _wrapped);
         foreach (var line in _wrapped)
         {
             _lines.Add((line, new Vector2(0f, y), small, false, HintColor));

@@ -4,10 +4,10 @@ namespace Kage.Game;
 
 /// <summary>
 /// The level select's play button: remembers which level button is selected, shows that level's best scrolls,
-/// and launches it. The interstitial shown at a launch is left out until the game has ad placements; the level
-/// loads at once either way.
+/// and launches it with the interstitial. The level loads at once, whether or not the ad could show: a failure is
+/// only logged. The provider's callbacks may come from its own thread; they only log.
 /// </summary>
-public class PlayButton : Behaviour
+public class PlayButton : Behaviour, IAdLoadListener, IAdShowListener
 {
     public string _androidAdUnitId = "Interstitial_Android";
     public string _iOsAdUnitId = "Interstitial_iOS";
@@ -21,7 +21,13 @@ public class PlayButton : Behaviour
     private SavedData? _saved;
     private SavedData Saved => _saved ??= new SavedData(Prefs);
 
-    protected override void Awake() => _adUnitId = _androidAdUnitId;
+    protected override void Awake() => _adUnitId = OperatingSystem.IsIOS() ? _iOsAdUnitId : _androidAdUnitId;
+
+    protected override void Start()
+    {
+        Log.Write("Loading Ad: " + _adUnitId);
+        Runtime.Ads.Load(_adUnitId, this);
+    }
 
     public void LevelSellected(Transform levelButton)
     {
@@ -50,6 +56,21 @@ public class PlayButton : Behaviour
     /// <summary>The play button's own click: the same as the selected level's second tap.</summary>
     public void PlayPressed() => preTrans?.GameObject.SendMessage("Sellect");
 
-    /// <summary>No ad placements exist yet, so there is nothing to show.</summary>
-    private void ShowInterstitial() { }
+    private void ShowInterstitial()
+    {
+        Log.Write("Showing Ad: " + _adUnitId);
+        Runtime.Ads.Show(_adUnitId, this);
+    }
+
+    public void OnAdLoaded(string placementId) { }
+
+    public void OnAdFailedToLoad(string placementId, AdLoadError error, string message) =>
+        Log.Write($"Error loading Ad Unit: {placementId} - {error} - {message}");
+
+    public void OnShowFailure(string placementId, AdShowError error, string message) =>
+        Log.Write($"Error showing Ad Unit {placementId}: {error} - {message}");
+
+    public void OnShowStart(string placementId) { }
+    public void OnShowClick(string placementId) { }
+    public void OnShowComplete(string placementId, AdCompletionState state) { }
 }

@@ -24,11 +24,9 @@ public class jumpboss : Behaviour
 
     protected override void Start()
     {
+        // The engine's predictor is two-dimensional and draws nothing, so only its step and reach are set.
         tp = GameObject.AddComponent<TrajectoryPredictor>();
-        tp.Mode = PredictionMode.Prediction2D;
-        tp.DrawOnPrediction = false;
         tp.Accuracy = 0.99f;
-        tp.LineWidth = 0.025f;
         tp.IterationLimit = 300;
     }
 

@@ -109,6 +109,19 @@ public static class EnemySteps
         scratch.Clear();
     }
 
+    /// <summary>
+    /// A blast at the component's position: "Exp" to the object of every collider within the radius (an object
+    /// with several colliders inside hears it several times), then the burst and its sound.
+    /// </summary>
+    public static void Explode(Component bomb, float radius, List<Collider2D> scratch)
+    {
+        var at = bomb.Transform.Position;
+        bomb.Physics.OverlapCircleAll(at.XY(), radius, scratch);
+        for (int i = 0; i < scratch.Count; i++) scratch[i].GameObject.SendMessage("Exp");
+        scratch.Clear();
+        Effects(bomb)?.BoomNo(at);
+    }
+
     /// <summary>The effect dispatcher, looked up when an effect is wanted (it may come and go with the level).</summary>
     public static EffectController? Effects(Component from) => from.FindWithTag("Effect")?.GetComponent<EffectController>();
 }

@@ -181,26 +181,7 @@ public class mainlv : Behaviour
     /// <summary>Opens the privacy policy page in the browser.</summary>
     public void Policy() => OpenLink(PRIVACY_POLICY_KEY, "privacy policy");
 
-    /// <summary>
-    /// Opens the web page whose address a setting holds. Only an http or https address goes to the host; anything
-    /// else is logged and left alone, so a bad setting can never run a program or open a file.
-    /// </summary>
-    private void OpenLink(string key, string what)
-    {
-        var settings = Assets.GetSettings(LINKS_SETTINGS);
-        var text = settings.TryGetString(key);
-        if (text == null)
-        {
-            Log.Write($"No {what} address is set in {settings.FilePath}");
-            return;
-        }
-        if (!WebAddress.TryParse(text, out var address))
-        {
-            Log.Write($"The {what} address in {settings.FilePath} is not a web page address: {text}");
-            return;
-        }
-        Runtime.WebPages.Open(address);
-    }
+    private void OpenLink(string key, string what) => StoreLink.Open(Runtime, what, key);
 
     /// <summary>The music switch: it works on the volume, which is what the select screen offers.</summary>
     public void MusicOnOff()

@@ -20,6 +20,10 @@ public sealed class RuntimeOptions
     public IQuitService? Quit { get; init; }
     /// <summary>Opens web pages in the system's browser (the desktop host); null records requests (<see cref="RecordedWebPages"/>).</summary>
     public IWebPageService? WebPages { get; init; }
+    /// <summary>Captures the drawn screen (the desktop host); null records requests (<see cref="RecordedScreenCaptures"/>).</summary>
+    public IScreenCaptureService? ScreenCapture { get; init; }
+    /// <summary>The advertising service; null is <see cref="NoAdProvider"/>. The host may replace it once content is readable.</summary>
+    public IAdProvider? Ads { get; init; }
     /// <summary>The device's real clock, for what counts while the game is closed (<see cref="TimeState.UtcNow"/>);
     /// null is the system clock. Tests give one they can move.</summary>
     public TimeProvider? Clock { get; init; }
@@ -69,6 +73,8 @@ public sealed class Runtime
         Navigation = new UINavigation(this);
         Quit = options.Quit ?? new RecordedQuit();
         WebPages = options.WebPages ?? new RecordedWebPages();
+        ScreenCapture = options.ScreenCapture ?? new RecordedScreenCaptures();
+        Ads = options.Ads ?? new NoAdProvider();
         Tweens = new TweenRunner(this);
         Physics3D = new Physics3DWorld();
     }
@@ -92,6 +98,10 @@ public sealed class Runtime
     public IQuitService Quit { get; }
     /// <summary>Asks the host to open a web page in the system's browser.</summary>
     public IWebPageService WebPages { get; }
+    /// <summary>Asks the host to capture the drawn screen into a picture.</summary>
+    public IScreenCaptureService ScreenCapture { get; }
+    /// <summary>The advertising service the ad placements load and show through.</summary>
+    public IAdProvider Ads { get; set; }
 
     internal Lifecycle Lifecycle { get; }
     internal Scheduler Scheduler { get; }

@@ -102,6 +102,8 @@ public sealed class ParticleEmitter : Renderer
     /// <summary>False: emission stops <see cref="Duration"/> seconds after <see cref="Play"/>.</summary>
     public bool Loop = true;
     public float Duration = 1f;
+    /// <summary>Particles start at a random point of a box this size (in the emitter's axes) round the emitter; zero starts them all on it.</summary>
+    public Vector2 ShapeBox;
 
     public bool IsPlaying => _playing;
     /// <summary>Playing, or particles still in flight: an effect object may go once this is false.</summary>
@@ -225,16 +227,19 @@ public sealed class ParticleEmitter : Renderer
         var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
         p.Rotation = StartRotation.Draw(random);
         p.AngularVelocity = AngularVelocity.Draw(random);
+        // Drawn only for a shaped emitter, so a point emitter's random sequence stays as it was.
+        var offset = ShapeBox == Vector2.Zero ? Vector2.Zero
+            : new Vector2((random.Value - 0.5f) * ShapeBox.X, (random.Value - 0.5f) * ShapeBox.Y);
         if (SimulateInWorldSpace)
         {
             var m = Transform.LocalToWorld;
             // A direction through the emitter's matrix turns and mirrors with it (a left-facing ninja's dust).
             var world = Vector2.TransformNormal(dir, m);
             if (world.LengthSquared() > 1e-12f) dir = Vector2.Normalize(world);
-            p.Position = new Vector2(m.M41, m.M42);
+            p.Position = Vector2.Transform(offset, m);
             p.Rotation += MathF.Atan2(m.M12, m.M11) * MathUtil.Rad2Deg;
         }
-        else p.Position = Vector2.Zero;
+        else p.Position = offset;
         p.Velocity = dir * speed;
     }
 

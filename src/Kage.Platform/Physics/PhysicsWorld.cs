@@ -372,9 +372,17 @@ public sealed partial class PhysicsWorld
         SyncColliders();
     }
 
+    /// <summary>
+    /// Bytes Aether allocated inside its own steps, on this thread, since the world was made: its solver makes some
+    /// garbage of its own every step, which a measurement of the engine and the game can then leave out.
+    /// </summary>
+    public long AetherStepAllocatedBytes { get; private set; }
+
     internal void Step(float dt)
     {
+        long before = GC.GetAllocatedBytesForCurrentThread();
         _world.Step(dt);
+        AetherStepAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         for (int i = 0; i < _hosts.Count; i++) _hosts[i].Rigidbody?.AfterStep();
     }
 

@@ -2,70 +2,85 @@ using Microsoft.Xna.Framework;
 
 namespace Kage.Platform;
 
-public enum PredictionMode { Prediction2D, Prediction3D }
-
 /// <summary>
-/// Steps a ballistic launch ahead of time and reports where it first meets a collider: each step moves by the
-/// velocity, which gravity and linear drag change, and a ray between the old and new point finds the first
-/// collider of <see cref="LayerMask"/> on the way. <see cref="Accuracy"/> sets the step, 1 − accuracy seconds
-/// (0.99 steps a hundredth of a second), and <see cref="IterationLimit"/> how many steps are tried.
-/// The points of the last prediction are kept in <see cref="Path"/>; the engine draws nothing of them, so
-/// <see cref="DrawOnPrediction"/> and <see cref="LineWidth"/> are only what a line drawn from them would use.
-/// Only the 2D mode is stepped; the 3D one predicts nothing.
+/// Steps a ballistic launch through the physics world and reports where it first meets a collider. The arc is
+/// stepped in steps of (1 − <see cref="Accuracy"/>) seconds: velocity += gravity × step, then position +=
+/// velocity × step (optionally slowed by drag), at most <see cref="IterationLimit"/> times; between each two
+/// consecutive points a ray is cast against <see cref="RayMask"/>. Colliders on the predictor's own object and
+/// its descendants are never met, so a thrower does not find itself. When the arc meets nothing within the
+/// limit, the last stepped point is reported (<see cref="HitSomething"/> is then false), so a caller never
+/// reads a point the arc did not reach. A prediction allocates nothing.
 /// </summary>
-public sealed class TrajectoryPredictor : Behaviour
+public sealed class TrajectoryPredictor : Component
 {
-    public PredictionMode Mode = PredictionMode.Prediction2D;
-    public bool DrawOnPrediction = true;
-    public float Accuracy = 0.98f;
-    public float LineWidth = 0.025f;
+    /// <summary>0 to 1: the step is 1 − accuracy seconds (0.95 steps every 0.05 s).</summary>
+    public float Accuracy = 0.95f;
+    /// <summary>Most steps one prediction takes.</summary>
     public int IterationLimit = 150;
-    public int LayerMask = PhysicsWorld.DefaultRaycastLayers;
+    /// <summary>Layers the rays between points test; by default what rays normally test.</summary>
+    public int RayMask = PhysicsWorld.DefaultRaycastLayers;
 
-    /// <summary>The smallest step, so an accuracy of 1 or more still moves.</summary>
-    public const float MinStep = 0.001f;
+    /// <summary>Where the last prediction ended: the first point met, or the last point stepped.</summary>
+    public Vector2 PredictedHitPoint { get; private set; }
+    /// <summary>Whether the last prediction met a collider.</summary>
+    public bool HitSomething { get; private set; }
+    /// <summary>The collider the last prediction met, or null.</summary>
+    public Collider2D? HitCollider { get; private set; }
+    /// <summary>Steps the last prediction took.</summary>
+    public int Steps { get; private set; }
 
-    /// <summary>The points of the last prediction, the launch point first; reused from call to call.</summary>
-    public List<Vector2> Path { get; } = new();
+    private readonly List<RaycastHit2D> _hits = new();
 
-    /// <summary>Seconds of flight per step.</summary>
-    public float StepSeconds => MathF.Max(MinStep, 1f - Accuracy);
+    /// <summary>The step length in seconds.</summary>
+    public float TimeStep => MathF.Max(1f - Accuracy, 1e-4f);
 
     /// <summary>
-    /// Predicts a launch from <paramref name="start"/> at <paramref name="velocity"/> under the world's gravity
-    /// times <paramref name="gravityScale"/>, slowed by <paramref name="drag"/> (per second, as a body's linear drag).
-    /// True with the first collider met; false when the steps run out first (or in the 3D mode).
+    /// Predicts the launch from <paramref name="start"/> with <paramref name="velocity"/> under
+    /// <paramref name="gravity"/>; <paramref name="drag"/> slows the velocity by (1 − drag × step) each step.
+    /// Returns the point where the arc first meets something, or the last point stepped.
     /// </summary>
-    public bool Predict2D(Vector2 start, Vector2 velocity, float gravityScale, float drag, out RaycastHit2D hit)
+    public Vector2 Predict(Vector2 start, Vector2 velocity, Vector2 gravity, float drag = 0f)
     {
-        hit = default;
-        Path.Clear();
-        Path.Add(start);
-        if (Mode != PredictionMode.Prediction2D) return false;
-        float dt = StepSeconds;
-        var gravity = Physics.Gravity * gravityScale;
-        float damping = 1f / (1f + dt * MathF.Max(0f, drag));
+        float dt = TimeStep;
+        float slow = MathHelper.Clamp(1f - drag * dt, 0f, 1f);
         var p = start;
         var v = velocity;
+        HitSomething = false;
+        HitCollider = null;
+        Steps = 0;
+        var world = Physics;
         for (int i = 0; i < IterationLimit; i++)
         {
-            v = (v + gravity * dt) * damping;
+            v = (v + gravity * dt) * slow;
             var next = p + v * dt;
-            var step = next - p;
-            float length = step.Length();
-            if (length > 0f)
+            Steps = i + 1;
+            var d = next - p;
+            float len = d.Length();
+            if (len > 0f && world.RaycastAll(p, d, len, _hits, RayMask) > 0)
             {
-                var h = Physics.Raycast(p, step / length, length, LayerMask);
-                if (h.Collider != null)
+                for (int h = 0; h < _hits.Count; h++)
                 {
-                    hit = h;
-                    Path.Add(h.Point);
-                    return true;
+                    var hit = _hits[h];
+                    if (IsOwn(hit.Collider!)) continue;
+                    HitSomething = true;
+                    HitCollider = hit.Collider;
+                    PredictedHitPoint = hit.Point;
+                    _hits.Clear();
+                    return hit.Point;
                 }
+                _hits.Clear();
             }
             p = next;
-            Path.Add(p);
         }
+        PredictedHitPoint = p;
+        return p;
+    }
+
+    private bool IsOwn(Collider2D collider)
+    {
+        var own = Transform;
+        for (var t = collider.Transform; t != null; t = t.Parent)
+            if (t == own) return true;
         return false;
     }
 }

@@ -129,9 +129,7 @@ public class BossPiecesTests
         f.Rt.Add(go);
         f.Frame();
         Assert.NotNull(launcher.tp);
-        Assert.Equal(PredictionMode.Prediction2D, launcher.tp!.Mode);
-        Assert.False(launcher.tp.DrawOnPrediction);
-        Assert.Equal(0.99f, launcher.tp.Accuracy);
+        Assert.Equal(0.99f, launcher.tp!.Accuracy);
         Assert.Equal(300, launcher.tp.IterationLimit);
 
         f.Rt.Input.SetKey(Keys.T, true);

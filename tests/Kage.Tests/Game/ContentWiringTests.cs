@@ -149,6 +149,8 @@ public class ContentWiringTests
         new("TrapHold", 2.5f, "the ninja, caught by a holding trap", go => go.Tag == "Player", false),
         new("NinjaBiSetGiat", null, "the ninja, struck by lightning", go => go.Tag == "Player", true),
         new("Active", null, "what an activation trigger wakes", IsWokenByATrigger, false),
+        new("Exp", null, "colliders in a blast", go => go.GetComponent<Collider2D>() != null, false),
+        new("NinjaDies", null, "the ninja an arrow meets", go => go.Tag == "Player", true),
     ];
 
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Runtime, Dictionary<Delegate, HashSet<GameObject>>> Referenced = new();

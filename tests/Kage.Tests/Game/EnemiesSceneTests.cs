@@ -38,6 +38,33 @@ public class EnemiesSceneTests
             }
         }
 
+        /// <summary>As if the ninja had come back to life at x: moved there, then a moment for the camera to catch up.</summary>
+        public void StartFrom(float x)
+        {
+            Ninja.Transform.Position = new Vector3(x, 1f, 0f);
+            Ninja.ActiveCheckpoint = Ninja.Transform.Position;
+            Hold(100);
+        }
+
+        /// <summary>Holds a direction key until the ninja has passed x (or the frames run out).</summary>
+        public void WalkTo(float x, Keys key = Keys.D, int maxFrames = 600)
+        {
+            var held = new HashSet<Keys> { key };
+            for (int i = 0; i < maxFrames && Ninja.Transform.Position.X < x; i++)
+            {
+                _keys.Update(new ControlSnapshot(held, 0, Vector2.Zero), false,
+                    (to, message) => (to == ControlReceiver.Player ? Ninja.GameObject : _manager).SendMessage(message));
+                Rt.Frame(0.02f);
+            }
+            Hold(15);
+        }
+
+        /// <summary>Throws shurikens until the enemy is down, at most that many.</summary>
+        public void ThrowUntil(Func<bool> down, int most = 10)
+        {
+            for (int i = 0; i < most && !down(); i++) Tap(Keys.J, 30);
+        }
+
         /// <summary>Taps a key: down for two frames, up for the rest.</summary>
         public void Tap(Keys key, int thenWait)
         {
@@ -68,6 +95,96 @@ public class EnemiesSceneTests
 
         play.Hold(160);
         Assert.True(soldier.GameObject.IsDestroyed);
+    }
+
+    [Fact]
+    public void Past_the_enemies_that_kill_from_afar_to_the_exit_with_shurikens_thrown_from_outside_their_reach()
+    {
+        var play = new Play();
+        play.Hold(120);
+        play.StartFrom(82f);
+        var rt = play.Rt;
+        var gunner = rt.Find("Gunner/Soldier")!.GetComponent<LinhGacSung>()!;
+        var sniper = rt.Find("Sniper")!.GetComponent<Sniper>()!;
+        var archer = rt.Find("Archer")!.GetComponent<BanTen>()!;
+        var thrower = rt.Find("Bomb thrower")!.GetComponent<LinhNemBom>()!;
+        var bee = rt.Find("Bee")!.GetComponent<OngDan>()!;
+        string Where() => $"ninja at {play.Ninja.Transform.Position}, dying {play.Ninja.isDieing}";
+
+        // Each one is seen from outside its zone, line or throw zone and felled from there.
+        Assert.True(play.Ninja.Transform.Position.X < 86f, Where() + " right after the start");
+        play.WalkTo(87f);
+        Assert.False(gunner.canSeePlayer);
+        play.ThrowUntil(() => gunner.EnemyDead, 14);
+        Assert.True(gunner.EnemyDead, Where());
+
+        play.WalkTo(117f);
+        Assert.True(sniper.waiting);
+        play.ThrowUntil(() => !sniper.alive);
+        Assert.False(sniper.alive, Where());
+
+        play.WalkTo(139f);
+        Assert.True(archer.waiting);
+        play.ThrowUntil(() => !archer.alive);
+        Assert.False(archer.alive, Where());
+
+        play.WalkTo(161f);
+        Assert.Empty(rt.FindAll<LuuDan>());
+        play.ThrowUntil(() => thrower.EnemyDead);
+        Assert.True(thrower.EnemyDead, Where());
+
+        // The bee wakes as the ninja comes within 8 and flies at him; shurikens meet it as it comes down to him.
+        play.WalkTo(185.5f);
+        for (int i = 0; i < 200 && !bee.EnemyAwake; i++) play.Hold(1);
+        Assert.True(bee.EnemyAwake, Where());
+        play.ThrowUntil(() => bee.EnemyDead, 12);
+        Assert.True(bee.EnemyDead, Where());
+        Assert.False(play.Ninja.isDieing, Where());
+
+        // Walking on drops a lit bomb ahead: wait for it to go off, then on to the exit.
+        play.WalkTo(209f);
+        var bomb = rt.FindAll<Boom>().Single();
+        Assert.Contains(rt.Audio.Events, e => e.Clip == "fx_fuse");
+        play.Hold(200);
+        Assert.True(bomb.GameObject.IsDestroyed);
+        Assert.False(play.Ninja.isDieing, Where());
+        play.WalkTo(231f);
+        play.Hold(200);
+        Assert.Equal(0, rt.FindWithTag("MainEventLog")!.GetComponent<MainEventsLog>()!.chet);
+        Assert.True(rt.FindWithTag("MainEventLog")!.GetComponent<MainEventsLog>()!.FinishCavas!.ActiveSelf, Where());
+    }
+
+    [Fact]
+    public void Running_at_the_gunner_draws_his_aim_and_the_ninja_is_shot_down()
+    {
+        var play = new Play();
+        play.Hold(120);
+        play.StartFrom(82f);
+        var gunner = play.Rt.Find("Gunner/Soldier")!.GetComponent<LinhGacSung>()!;
+        // Run in while he walks this way (from behind he would not see the ninja coming).
+        for (int i = 0; i < 600 && !(gunner.dir.X < 0f && gunner.Transform.Position.X > 100f); i++) play.Hold(1);
+        for (int i = 0; i < 300 && !play.Ninja.isDieing; i++) play.Hold(1, Keys.D);
+        Assert.True(play.Ninja.isDieing, $"ninja at {play.Ninja.Transform.Position}, gunner at {gunner.Transform.Position}");
+        Assert.Contains(play.Rt.Audio.Events, e => e.Clip == "enemy_gun_shot");
+        Assert.Equal("corpse_shot", play.Rt.Find("Level/Corpse/Look")!.GetComponent<SpriteRenderer>()!.Sprite!.Name);
+        Assert.False(gunner.EnemyDead);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Seen_by_the_rifleman_a_jump_clears_his_shot_and_standing_there_does_not(bool jump)
+    {
+        var play = new Play();
+        play.Hold(120);
+        play.StartFrom(112f);
+        var sniper = play.Rt.Find("Sniper")!.GetComponent<Sniper>()!;
+        for (int i = 0; i < 200 && sniper.waiting; i++) play.Hold(1, Keys.D);
+        Assert.False(sniper.waiting, $"ninja at {play.Ninja.Transform.Position}");
+        if (jump) play.Tap(Keys.W, 0);
+        play.Hold(60);
+        Assert.Contains(play.Rt.Audio.Events, e => e.Clip == "sniper_shot");
+        Assert.Equal(!jump, play.Ninja.isDieing);
     }
 
     [Fact]

@@ -249,8 +249,10 @@ public class LevelSelectTests
         Assert.Equal("Select", s.Rt.Scenes.ActiveSceneName);
         s.Click("Menu/Levels/Truc/Strip/Truc2");
         Assert.Equal("Truc2", s.Rt.Scenes.ActiveSceneName);
-        // Every message on the way reached something that takes it: the launch's marker is all the log has.
-        Assert.Equal(["IS       TWOOOO"], s.Rt.Log.Lines);
+        // Every message on the way reached something that takes it: the launch's marker is all the log has but the
+        // placements' own lines (no ad service in tests, so each load and showing fails and says so).
+        string[] adLines = ["Loading Ad: ", "Showing Ad: ", "Error loading Ad Unit", "Error showing Ad Unit", "Banner Error: "];
+        Assert.Equal(["IS       TWOOOO"], s.Rt.Log.Lines.Where(l => !adLines.Any(l.StartsWith)));
     }
 
     [Fact]
@@ -394,8 +396,8 @@ public class LevelSelectTests
         {
             var s = new Select(prefs);
             Assert.Equal(left, prefs.GetInt("RateCountDown"));
-            // There is no rating panel yet, so the level choice stays.
-            Assert.True(s.Shown("Menu/Levels"));
+            // The rating panel takes the level choice's place when the count runs out.
+            Assert.Equal(left > 0, s.Shown("Menu/Levels"));
         }
         var main = new Select(prefs).Rt.FindAll<mainlv>().Single();
         foreach (var (answer, value) in new (Action, int)[] { (main.RateOK, 100), (main.RateNo, 30), (main.RateLater, 10) })

@@ -58,6 +58,21 @@ internal sealed class SoldierFixture
         return root.GetComponentInChildren<LinhCamKiem>()!;
     }
 
+    /// <summary>A gunner standing at x on the floor, placed like <see cref="Soldier"/>.</summary>
+    public LinhGacSung Gunner(float x, float inL = -3f, float inR = 3f, float outL = -8f, float outR = 8f, float ground = 0f)
+    {
+        var root = Rt.Instantiate(Rt.Assets.GetPrefab("linh_gac_sung"), new Vector3(x, ground, 0f), Quaternion.Identity);
+        root.Transform.Find("boderInL")!.LocalPosition = new Vector3(inL, 0f, 0f);
+        root.Transform.Find("boderInR")!.LocalPosition = new Vector3(inR, 0f, 0f);
+        root.Transform.Find("boderOutL")!.LocalPosition = new Vector3(outL, 0f, 0f);
+        root.Transform.Find("boderOutR")!.LocalPosition = new Vector3(outR, 0f, 0f);
+        return root.GetComponentInChildren<LinhGacSung>()!;
+    }
+
+    /// <summary>A copy of a template at that point, its components of type T found on it or below.</summary>
+    public T Place<T>(string template, float x, float y) where T : class =>
+        Rt.Instantiate(Rt.Assets.GetPrefab(template), new Vector3(x, y, 0f), Quaternion.Identity).GetComponentInChildren<T>()!;
+
     /// <summary>
     /// Holds the ninja at an exact point: its body turns kinematic, so nothing moves it but us. Rays see
     /// the move from the next step on (moved transforms reach the physics world with the step).

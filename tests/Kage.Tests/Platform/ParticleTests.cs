@@ -31,6 +31,24 @@ public class ParticleTests
     }
 
     [Fact]
+    public void A_shaped_emitter_starts_its_particles_all_over_its_box_round_where_it_stands()
+    {
+        var (rt, e) = Make(p => { p.PlayOnAwake = false; p.StartSpeed = new FloatRange(0f); p.MaxParticles = 200; p.ShapeBox = new Vector2(14f, 0.2f); });
+        e.Transform.Position = new Vector3(7f, 1f, 0f);
+        e.Emit(200);
+        var xs = new List<float>();
+        for (int i = 0; i < e.Particles.Count; i++)
+        {
+            var at = e.Particles[i].Position;
+            Assert.InRange(at.X, 0f, 14f);
+            Assert.InRange(at.Y, 0.9f, 1.1f);
+            xs.Add(at.X);
+        }
+        // Spread along the whole box, not bunched at the emitter.
+        Assert.True(xs.Min() < 1f && xs.Max() > 13f, $"from {xs.Min()} to {xs.Max()}");
+    }
+
+    [Fact]
     public void Emit_bursts_while_stopped_up_to_the_capacity()
     {
         var (rt, e) = Make(p => { p.PlayOnAwake = false; p.MaxParticles = 8; });

@@ -3,51 +3,122 @@ using Microsoft.Xna.Framework;
 
 namespace Kage.Tests.Platform;
 
+/// <summary>The trajectory predictor against hand-stepped arcs: where it lands, what it never meets, what it says when it meets nothing.</summary>
 public class TrajectoryPredictorTests
 {
-    private static (Runtime Rt, TrajectoryPredictor Tp) World()
+    private static readonly Vector2 Gravity = new(0f, -10f);
+
+    private static Runtime NewRuntime() => new(new RuntimeOptions { PhysicsSettings = new PhysicsSettings(), Prefs = new MemoryPreferenceStore() });
+
+    private static GameObject Box(Runtime rt, string name, Vector2 centre, Vector2 size, Transform? parent = null, int layer = 0, bool trigger = false)
     {
-        var rt = TestRuntime.Create();
-        var floor = new GameObject("Floor");
-        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        floor.AddComponent<BoxCollider2D>().Size = new Vector2(100f, 1f);
-        rt.Add(floor);
-        var tp = rt.Spawn<TrajectoryPredictor>("Predictor");
-        tp.Accuracy = 0.99f;
-        tp.IterationLimit = 300;
+        var go = new GameObject(name) { Layer = layer };
+        go.AddComponent(new BoxCollider2D { Size = size, IsTrigger = trigger });
+        if (parent != null) go.Transform.SetParent(parent, false);
+        go.Transform.Position = new Vector3(centre, 0f);
+        if (parent == null) rt.Add(go);
+        return go;
+    }
+
+    private static TrajectoryPredictor Predictor(Runtime rt, Vector2 at)
+    {
+        var thrower = new GameObject("Thrower");
+        thrower.Transform.Position = new Vector3(at, 0f);
+        var tp = thrower.AddComponent<TrajectoryPredictor>();
+        rt.Add(thrower);
+        return tp;
+    }
+
+    // Stepped by hand from (0, 5) at (2, 0) under (0, −10) in steps of 0.05 s: after n steps x = 0.1 n and
+    // y = 5 − 0.0125 n (n + 1). Step 19 ends at (1.9, 0.25), step 20 at (2.0, −0.25): the floor's top (y = 0)
+    // is crossed half way along that segment, at x = 1.95.
+    [Fact]
+    public void A_launch_lands_where_the_stepped_arc_first_crosses_a_collider()
+    {
+        var rt = NewRuntime();
+        var floor = Box(rt, "Floor", new Vector2(0f, -0.5f), new Vector2(40f, 1f));
+        var tp = Predictor(rt, new Vector2(0f, 5f));
         rt.Frame(0.02f);
-        return (rt, tp);
+
+        var at = tp.Predict(new Vector2(0f, 5f), new Vector2(2f, 0f), Gravity);
+        Assert.True(tp.HitSomething);
+        Assert.Same(floor.GetComponent<BoxCollider2D>(), tp.HitCollider);
+        Assert.Equal(1.95f, at.X, 3);
+        Assert.Equal(0f, at.Y, 3);
+        Assert.Equal(20, tp.Steps);
+        Assert.Equal(at, tp.PredictedHitPoint);
     }
 
     [Fact]
-    public void A_throw_is_stepped_under_gravity_to_where_it_first_meets_a_collider()
+    public void The_throwers_own_colliders_are_never_met_but_anyone_elses_are_even_from_inside()
     {
-        var (_, tp) = World();
-        Assert.True(tp.Predict2D(new Vector2(0f, 5f), new Vector2(3f, 0f), 1f, 0f, out var hit));
-        Assert.Equal("Floor", hit.Collider!.Name);
-        // Falling 5 units under 9.81 takes 1.01 s.
-        Assert.Equal(3f * MathF.Sqrt(10f / 9.81f), hit.Point.X, 1);
-        Assert.Equal(0f, hit.Point.Y, 3);
-        Assert.Equal(new Vector2(0f, 5f), tp.Path[0]);
-        Assert.Equal(hit.Point, tp.Path[^1]);
-        Assert.InRange(tp.Path.Count, 100, 103);
+        var rt = NewRuntime();
+        Box(rt, "Floor", new Vector2(0f, -0.5f), new Vector2(40f, 1f));
+        var tp = Predictor(rt, new Vector2(0f, 5f));
+        // The launch starts inside the thrower's own body and passes through a part of it further along.
+        tp.GameObject.AddComponent(new BoxCollider2D { Size = new Vector2(1f, 1f) });
+        Box(rt, "Arm", new Vector2(1f, 3.6f), new Vector2(0.4f, 0.4f), parent: tp.Transform);
+        rt.Frame(0.02f);
+
+        var at = tp.Predict(new Vector2(0f, 5f), new Vector2(2f, 0f), Gravity);
+        Assert.Equal(1.95f, at.X, 3);
+
+        // Someone else's box round the same start is met at once, where the arc starts.
+        var other = Box(rt, "Other", new Vector2(0f, 5f), new Vector2(1f, 1f));
+        rt.Frame(0.02f);
+        at = tp.Predict(new Vector2(0f, 5f), new Vector2(2f, 0f), Gravity);
+        Assert.Same(other.GetComponent<BoxCollider2D>(), tp.HitCollider);
+        Assert.Equal(0f, at.X, 3);
     }
 
     [Fact]
-    public void Steps_that_run_out_or_the_3d_mode_predict_no_hit()
+    public void Rays_test_only_the_layers_they_normally_see()
     {
-        var (_, tp) = World();
-        tp.IterationLimit = 50;
-        Assert.False(tp.Predict2D(new Vector2(0f, 5f), new Vector2(3f, 0f), 1f, 0f, out _));
-        Assert.Equal(51, tp.Path.Count);
-        tp.IterationLimit = 300;
-        tp.Mode = PredictionMode.Prediction3D;
-        Assert.False(tp.Predict2D(new Vector2(0f, 5f), new Vector2(3f, 0f), 1f, 0f, out _));
-        // Drag shortens the throw; a lighter gravity lengthens it.
-        tp.Mode = PredictionMode.Prediction2D;
-        tp.Predict2D(new Vector2(0f, 5f), new Vector2(3f, 0f), 1f, 1f, out var dragged);
-        tp.Predict2D(new Vector2(0f, 5f), new Vector2(3f, 0f), 0.5f, 0f, out var floaty);
-        Assert.True(dragged.Point.X < 2.9f);
-        Assert.True(floaty.Point.X > 4f);
+        var rt = NewRuntime();
+        Box(rt, "Floor", new Vector2(0f, -0.5f), new Vector2(40f, 1f));
+        // A pickup's volume on Ignore Raycast across the arc's path: the bomb flies through it.
+        Box(rt, "Pickup", new Vector2(1f, 4f), new Vector2(0.6f, 3f), layer: 2, trigger: true);
+        var tp = Predictor(rt, new Vector2(0f, 5f));
+        rt.Frame(0.02f);
+        Assert.Equal(1.95f, tp.Predict(new Vector2(0f, 5f), new Vector2(2f, 0f), Gravity).X, 3);
+    }
+
+    // With nothing in the world the arc runs its 150 steps: x = 0.1 × 150 = 15, y = 5 − 0.0125 × 150 × 151 = −278.125.
+    [Fact]
+    public void An_arc_that_meets_nothing_reports_its_last_stepped_point_even_on_the_first_prediction()
+    {
+        var rt = NewRuntime();
+        var tp = Predictor(rt, new Vector2(0f, 5f));
+        rt.Frame(0.02f);
+
+        var at = tp.Predict(new Vector2(0f, 5f), new Vector2(2f, 0f), Gravity);
+        Assert.False(tp.HitSomething);
+        Assert.Null(tp.HitCollider);
+        Assert.Equal(150, tp.Steps);
+        Assert.Equal(15f, at.X, 2);
+        Assert.Equal(-278.125f, at.Y, 1);
+        Assert.Equal(at, tp.PredictedHitPoint);
+
+        // A shorter limit stops sooner: the limit and the step come from the settings.
+        tp.IterationLimit = 10;
+        tp.Accuracy = 0.9f;
+        at = tp.Predict(new Vector2(0f, 5f), new Vector2(2f, 0f), Gravity);
+        // 10 steps of 0.1 s: x = 2, y = 5 − 10 × 0.01 × 55 = −0.5.
+        Assert.Equal(2f, at.X, 3);
+        Assert.Equal(-0.5f, at.Y, 3);
+    }
+
+    [Fact]
+    public void A_prediction_allocates_nothing_once_warm()
+    {
+        var rt = NewRuntime();
+        Box(rt, "Floor", new Vector2(0f, -0.5f), new Vector2(40f, 1f));
+        var tp = Predictor(rt, new Vector2(0f, 5f));
+        tp.GameObject.AddComponent(new BoxCollider2D { Size = new Vector2(1f, 1f) });
+        rt.Frame(0.02f);
+        for (int i = 0; i < 20; i++) tp.Predict(new Vector2(0f, 5f), new Vector2(2f + i * 0.1f, 1f), Gravity);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) tp.Predict(new Vector2(0f, 5f), new Vector2(2f + i * 0.01f, 1f), Gravity);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

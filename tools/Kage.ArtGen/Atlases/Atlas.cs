@@ -47,6 +47,11 @@ public static class AtlasRegistry
         new ScreensSheet(),
         new TrapsSheet(),
         new PropsSheet(),
+        new RangedSheet("linh_gac_sung", Characters.Outfits.Gunner, RangedFrames.Gunner, 0.28f),
+        new RangedSheet("sniper", Characters.Outfits.Sniper, RangedFrames.Sniper, 0f),
+        new RangedSheet("ban_ten", Characters.Outfits.Archer, RangedFrames.Archer, 0.3f),
+        new RangedSheet("linh_nem_bom", Characters.Outfits.Bomber, RangedFrames.Bomber, 0.5f),
+        new RangedPropsSheet(),
         new OrochiSheet(),
         new BossArenaSheet(),
     ];

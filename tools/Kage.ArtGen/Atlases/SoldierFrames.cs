@@ -37,7 +37,7 @@ public static class SoldierFrames
             yield return ($"die_{i}", Die(i));
     }
 
-    private static Limb Planted(float x, float lift = 0, float angle = 0) => Limb.At(x, Ankle - lift, angle);
+    internal static Limb Planted(float x, float lift = 0, float angle = 0) => Limb.At(x, Ankle - lift, angle);
 
     // ---------------------------------------------------------------- walk
 
@@ -55,7 +55,7 @@ public static class SoldierFrames
         (11, 4, -8),
     ];
 
-    private static Pose Walk(int frame, Carry carry)
+    internal static Pose Walk(int frame, Carry carry)
     {
         int j = (frame + 4) % 8;
         // Lowest on the heel strikes, highest as the legs pass.
@@ -96,7 +96,7 @@ public static class SoldierFrames
 
     private static readonly float[] RunHip = [70.5f, 72.5f, 71, 68.5f];
 
-    private static Pose Run(int frame, Carry carry)
+    internal static Pose Run(int frame, Carry carry)
     {
         int k = (frame + 7) % 8;
         int j = (k + 4) % 8;
@@ -198,7 +198,7 @@ public static class SoldierFrames
     // ---------------------------------------------------------------- hit and death
 
     /// <summary>Struck: thrown back on the heels, head snapped back, arms flung.</summary>
-    private static Pose Hurt => new()
+    internal static Pose Hurt => new()
     {
         Hip = new(59, 68),
         Lean = -17,
@@ -212,7 +212,7 @@ public static class SoldierFrames
     };
 
     /// <summary>Recoil, knees giving, falling backwards, and lying on the back.</summary>
-    private static Pose Die(int i) => i switch
+    internal static Pose Die(int i) => i switch
     {
         0 => Hurt with { Lean = -22, Nod = -26 },
         1 => new()

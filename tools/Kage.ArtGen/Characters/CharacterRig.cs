@@ -9,7 +9,7 @@ namespace Kage.ArtGen.Characters;
 /// mid-somersault. The ninja and every soldier share the bones; the outfit gives colours, headgear,
 /// weapon and build.
 /// </summary>
-public static class CharacterRig
+public static partial class CharacterRig
 {
     // Bone lengths in frame pixels; standing straight the soles sit 46.5 px under the hip.
     public const float Thigh = 21.5f, Shin = 20.5f, AnkleToSole = 4.5f;
@@ -41,6 +41,8 @@ public static class CharacterRig
         Leg(c, b.FarLeg, o, legs.Scaled(0.8f), o.Feet.Scaled(0.85f), o.ShinWraps?.Scaled(0.85f));
         if (o.Back == BackItem.SlungSword)
             Sword(c, b);
+        else if (o.Back != BackItem.None)
+            BackGear(c, b, o);
         Body(c, b, o, pose.Breath);
         if (o.Tails)
             Tails(c, b, o, pose);
@@ -48,7 +50,7 @@ public static class CharacterRig
         if (o.Skirt > 0)
             Skirt(c, b, o);
         Head(c, b, o);
-        Arm(c, b.NearArm, o, o.Cloth, o.Cuffs, o.Hands, pose.Holding, pose);
+        Arm(c, b.NearArm, o, o.Cloth, o.Cuffs, o.Hands, pose.Holding, pose, b.FarArm.End);
     }
 
     // ---------------------------------------------------------------- bones
@@ -246,7 +248,7 @@ public static class CharacterRig
         Painter.Line(c, t0.X, t0.Y, t1.X, t1.Y, Palette.Ink, 1.2f);
     }
 
-    private static void Arm(SKCanvas c, LimbBones l, Outfit o, Tone cloth, Tone cuff, Tone skin, HandItem item, Pose pose)
+    private static void Arm(SKCanvas c, LimbBones l, Outfit o, Tone cloth, Tone cuff, Tone skin, HandItem item, Pose pose, SKPoint? otherHand = null)
     {
         float k = o.Limbs;
         using (var upper = Capsule(l.Root, 5f * k, l.Mid, 4.3f * k))
@@ -271,6 +273,8 @@ public static class CharacterRig
             Shuriken(c, hand + Mul(dir, 3.5f) + new SKPoint(0, -2.5f), 5.2f, l.EndAngle * 0.5f + 10);
         if (item == HandItem.Weapon && o.Weapon == Weapon.Sabre)
             Sabre(c, hand, pose.Grip is { } grip ? grip + pose.Spin : l.EndAngle, o.BladeLength, pose.Glint);
+        else if (item == HandItem.Weapon && o.Weapon != Weapon.None)
+            HeldGear(c, hand, pose.Grip is { } held ? held + pose.Spin : l.EndAngle, o, pose, otherHand ?? hand);
         using var fist = Painter.Ellipse(hand.X, hand.Y, 4.7f * k, 4.7f * k);
         Painter.Shape(c, fist, skin, new SKPoint(1.2f, 1.2f), new SKPoint(-1.6f, -1.6f), 2.2f);
     }
@@ -387,6 +391,11 @@ public static class CharacterRig
         if (o.Head == Headgear.ConicalHat)
         {
             HatHead(c, b, o);
+            return;
+        }
+        if (o.Head != Headgear.NinjaHood)
+        {
+            GearHead(c, HeadPlace(b, o), o);
             return;
         }
         var m = HeadPlace(b, o);
@@ -545,6 +554,13 @@ public static class CharacterRig
     private static void HatHead(SKCanvas c, Bones b, Outfit o)
     {
         var m = HeadPlace(b, o);
+        BareFace(c, m, o);
+        HatCone(c, m, o);
+    }
+
+    /// <summary>The soldiers' bare head: skin, hair at the back, an ear, one eye under a heavy brow, a moustache.</summary>
+    private static void BareFace(SKCanvas c, SKMatrix m, Outfit o, bool withHair = true)
+    {
         using var round = Painter.Ellipse(0, 0, HeadRx, HeadRy);
         using var nose = Painter.Ellipse(11.4f, 2.6f, 2.7f, 3.3f);
         using var skull = round.Op(nose, SKPathOp.Union)!;
@@ -553,8 +569,9 @@ public static class CharacterRig
         c.Save();
         c.ClipPath(skull, antialias: true);
         // Hair at the back of the head and down the nape.
-        using (var hair = new SKPath())
+        if (withHair)
         {
+            using var hair = new SKPath();
             hair.MoveTo(-16, -14);
             hair.LineTo(1, -14);
             hair.QuadTo(-1.5f, -4, -5.5f, 0.5f);
@@ -599,7 +616,10 @@ public static class CharacterRig
         }
         c.Restore();
         Painter.Stroke(c, skull, Palette.Ink, Painter.Outline);
+    }
 
+    private static void HatCone(SKCanvas c, SKMatrix m, Outfit o)
+    {
         // The hat: a steep cone on a narrow brim, tilted with the head, a strap under the chin.
         using (var strap = new SKPath())
         {

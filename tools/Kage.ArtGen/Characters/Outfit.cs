@@ -3,13 +3,45 @@ using Kage.ArtGen.Style;
 namespace Kage.ArtGen.Characters;
 
 /// <summary>What sits on the head: the ninja's hood with its mask and headband, or a bare face under a hat.</summary>
-public enum Headgear { NinjaHood, ConicalHat }
+public enum Headgear
+{
+    NinjaHood,
+    ConicalHat,
+    /// <summary>A flat, wide lacquered hat with a brass crest (the gunner).</summary>
+    FlatHat,
+    /// <summary>A cloth tied over the head with a flap down the neck, and a patch over the far eye (the rifleman).</summary>
+    HeadCloth,
+    /// <summary>An iron helmet bowl with neck guard and a brass crescent crest (the archer).</summary>
+    CrestHelmet,
+    /// <summary>A shaven head with a knotted headband (the bomb thrower).</summary>
+    ShavenBand,
+}
 
 /// <summary>What hangs on the back.</summary>
-public enum BackItem { None, SlungSword }
+public enum BackItem
+{
+    None,
+    SlungSword,
+    /// <summary>A quiver of arrows, fletchings over the shoulder.</summary>
+    Quiver,
+    /// <summary>A satchel of bombs on the hip.</summary>
+    BombBag,
+}
 
 /// <summary>The weapon a character's near hand holds when its pose says <see cref="HandItem.Weapon"/>.</summary>
-public enum Weapon { None, Sabre }
+public enum Weapon
+{
+    None,
+    Sabre,
+    /// <summary>A matchlock musket held at the grip, pointing along the pose's grip angle.</summary>
+    Musket,
+    /// <summary>A longer rifle with a sighting tube along the barrel.</summary>
+    Rifle,
+    /// <summary>A tall bow held at the grip; its string runs to the other hand as the pose pulls.</summary>
+    Bow,
+    /// <summary>A round black bomb with its fuse.</summary>
+    Bomb,
+}
 
 /// <summary>
 /// Everything that tells one character from another on the same rig: colours, headgear, weapon and
@@ -60,7 +92,7 @@ public sealed record Outfit
 }
 
 /// <summary>The outfits of the game's characters.</summary>
-public static class Outfits
+public static partial class Outfits
 {
     public static readonly Outfit Ninja = new()
     {

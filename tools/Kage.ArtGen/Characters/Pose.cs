@@ -56,4 +56,12 @@ public sealed record Pose
     public (float From, float To)? Slash { get; init; }
     /// <summary>0..1: light catching the weapon's tip, the tell before a stroke.</summary>
     public float Glint { get; init; }
+    /// <summary>0..1: how far a bow's string is drawn towards the other hand.</summary>
+    public float Pull { get; init; }
+    /// <summary>An arrow on the string.</summary>
+    public bool Nocked { get; init; }
+    /// <summary>0..1: the flash at a gun's muzzle as it fires.</summary>
+    public float Flash { get; init; }
+    /// <summary>A gun's ramrod pushed down the barrel (reloading).</summary>
+    public bool Ramrod { get; init; }
 }

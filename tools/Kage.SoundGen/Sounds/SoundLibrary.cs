@@ -9,6 +9,7 @@ public static class SoundLibrary
         MusicSounds.All,
         EnemySounds.All,
         EffectSounds.All,
+        RangedSounds.All,
         MenuSounds.All,
         ShopSounds.All,
         TrapSounds.All,
