@@ -48,6 +48,9 @@ HEAD_AT = (-0.75, 1.35)
 START_POINT = (1.95, 1.05)   # just ahead of the snout, at the height of the ninja's chest
 SUMMON_POINT = (-0.4, 4.2)
 STAB_STRIKE = 0.5
+# The serpent's sounds come on top of the hits and cries they cause (blood, the ninja's scream) and of the
+# music: played a little under full volume they leave the mix room.
+ATTACK, VOICE = 0.7, 0.8
 
 # ---- animation helpers ----
 
@@ -265,9 +268,9 @@ look = {"name": "Look", "components": [{"type": "Animator", "Controller": "anim:
                 {"name": "Neck", "position": [-0.5, 0.1]},
             ]),
             sprite("SummonGlow", "orochi_glow", 44, position=list(SUMMON_POINT), color=[0.75, 0.4, 1, 0]),
-            source("Roar", "orochi_roar", play_on_awake=True, active=False),
-            source("SummonCry", "orochi_summon", play_on_awake=True, active=False),
-            source("DeathCry", "orochi_death", play_on_awake=True, active=False),
+            source("Roar", "orochi_roar", volume=VOICE, play_on_awake=True, active=False),
+            source("SummonCry", "orochi_summon", volume=VOICE, play_on_awake=True, active=False),
+            source("DeathCry", "orochi_death", volume=VOICE, play_on_awake=True, active=False),
         ]}
 
 boss_behaviour = {
@@ -305,8 +308,9 @@ boss = {
                                         {"name": "SummonPoint", "position": list(SUMMON_POINT)}]},
         {"name": "jumpDir"},
         {"name": "Body", "children": segments},
-        {"name": "Audio", "children": [source("Stab"), source("LeapOff", "orochi_leap"), source("Landing", "orochi_land"),
-                                       source("TeleOut", "orochi_tele_out"), source("TeleIn", "orochi_tele_in"), source("Hurt", volume=0.9)]},
+        {"name": "Audio", "children": [source("Stab", volume=ATTACK), source("LeapOff", "orochi_leap", volume=ATTACK),
+                                       source("Landing", "orochi_land", volume=ATTACK), source("TeleOut", "orochi_tele_out", volume=ATTACK),
+                                       source("TeleIn", "orochi_tele_in", volume=ATTACK), source("Hurt", volume=0.55)]},
     ]}
 
 BLOOD_RED = [1, 0.35, 0.3, 1]
@@ -333,7 +337,7 @@ def column(name, sprite_name, size, offset, clip_sound, height):
     return {"name": name, "tag": "TrapLua", "layer": "Ignore Raycast", "active": False,
             "components": [{"type": "BoxCollider2D", "Size": size, "Offset": offset, "IsTrigger": True},
                            {"type": "SimpleAnimation", "Clip": "anim:orochi_column_rise"},
-                           {"type": "AudioSource", "Clip": f"clip:{clip_sound}", "PlayOnAwake": True},
+                           {"type": "AudioSource", "Clip": f"clip:{clip_sound}", "PlayOnAwake": True, "Volume": ATTACK},
                            {"type": "ReplayOnEnable", "animations": ["@./SkillEff/" + name], "emitters": ["@./SkillEff/" + name + "/Burst"]}],
             "children": [sprite("Look", sprite_name, -1, position=[0, -3.4]),
                          emitter("Burst", "orochi_spark", 22, (0.4, 0.9), (2, 6), (0.5, 0.1), [1, 0.85, 1, 1], [0.7, 0.3, 1, 0],
@@ -342,7 +346,7 @@ def column(name, sprite_name, size, offset, clip_sound, height):
 skill_eff = {"name": "SkillEff", "active": False,
              "components": [{"type": "SpriteRenderer", "Sprite": "sprite:orochi_sigil", "SortingOrder": 2},
                             {"type": "SimpleAnimation", "Clip": "anim:orochi_sigil_pulse"},
-                            {"type": "AudioSource", "Clip": "clip:orochi_orb", "PlayOnAwake": True}],
+                            {"type": "AudioSource", "Clip": "clip:orochi_orb", "PlayOnAwake": True, "Volume": ATTACK}],
              "children": [column("GolemCol", "orochi_golem", [1.5, 3.3], [0, 1.65], "orochi_golem", 3.5),
                           column("RockCol", "orochi_rock", [2.5, 2.3], [0, 1.15], "orochi_rock", 2.5)]}
 
@@ -394,14 +398,14 @@ write("prefabs/orochi_soul.json", {"root": {
         {"type": "SoulWisp", "soul": "@.", "look": "@./Eff/Look", "burst": "@./Burst",
          "appearSound": "@./Appear", "vanishSound": "@./Vanish"}],
     "children": [
-        {"name": "Eff", "active": False, "components": [{"type": "AudioSource", "Clip": "clip:orochi_soul_hum", "Loop": True, "PlayOnAwake": True, "Volume": 0.8}],
+        {"name": "Eff", "active": False, "components": [{"type": "AudioSource", "Clip": "clip:orochi_soul_hum", "Loop": True, "PlayOnAwake": True, "Volume": 0.6}],
          "children": [
              {"name": "Look", "components": [{"type": "SpriteRenderer", "Sprite": "sprite:orochi_soul_0", "SortingOrder": 43},
                                              {"type": "SimpleAnimation", "Clip": "anim:orochi_soul_flicker"}]},
              emitter("Trail", "orochi_spark", 0, (0.4, 0.8), (0.2, 0.6), (0.45, 0.05), [0.65, 0.9, 1, 0.9], [0.45, 0.3, 1, 0],
                      rate=26, loop=True, duration=1, gravity=-0.6, order=42, play=True, max_particles=40)]},
         emitter("Burst", "orochi_spark", 24, (0.3, 0.8), (1.5, 4), (0.6, 0.1), [0.75, 0.95, 1, 1], [0.5, 0.3, 1, 0], order=44),
-        source("Appear", "orochi_soul_appear"), source("Vanish", "orochi_soul_vanish"),
+        source("Appear", "orochi_soul_appear", volume=0.7), source("Vanish", "orochi_soul_vanish", volume=0.7),
     ]}})
 
 # ---- the story overlay of the first encounter ----
@@ -527,8 +531,8 @@ write("prefabs/boss_gate.json", {"root": {
         {"name": "Door", "tag": "Wall", "layer": "Ground",
          "components": [{"type": "SpriteRenderer", "Sprite": "sprite:boss_gate_door", "SortingOrder": -3},
                         {"type": "BoxCollider2D", "Size": [1.1, GATE_HEIGHT], "Offset": [0, GATE_HEIGHT / 2], "Friction": 0}]},
-        source("OpenSound", "gate_open", play_on_awake=True, active=False),
-        source("CloseSound", "gate_close", play_on_awake=True, active=False),
+        source("OpenSound", "gate_open", volume=0.8, play_on_awake=True, active=False),
+        source("CloseSound", "gate_close", volume=0.8, play_on_awake=True, active=False),
     ]}})
 
 # ---- a golem that stands up out of the ground and sinks back ----

@@ -53,6 +53,10 @@ public class OrochiBody : Behaviour
     private bool _placed;
     private int _lastHp;
     private float _flashUntil = -1f;
+    private float _hissUntil;
+
+    /// <summary>Seconds from one hurt hiss to the next at the soonest.</summary>
+    public const float HISS_GAP = 0.9f;
     private float _groundY;
     private float _sway = 1f;
 
@@ -189,7 +193,12 @@ public class OrochiBody : Behaviour
         if (boss.hp < _lastHp)
         {
             _flashUntil = Time.Time + 0.12f;
-            if (boss.hp > 0) hurtSound?.Play(hurtClips.PickRandom(Random));
+            // A stream of shurikens would stack a hiss on every hit's own splash: one hiss at a time.
+            if (boss.hp > 0 && Time.Time >= _hissUntil)
+            {
+                hurtSound?.Play(hurtClips.PickRandom(Random));
+                _hissUntil = Time.Time + HISS_GAP;
+            }
         }
         _lastHp = boss.hp;
         if (hitFlash != null) hitFlash.Enabled = Time.Time < _flashUntil;
