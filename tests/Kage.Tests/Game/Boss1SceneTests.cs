@@ -26,10 +26,10 @@ public class Boss1SceneTests
         private readonly HashSet<Keys> _held = new();
         public readonly List<string> Journal = new();
 
-        public Play(bool seenStory)
+        public Play(bool seenStory, int seed = 3)
         {
             if (seenStory) Prefs.SetInt("S1", 1);
-            Rt = TestRuntime.Create(seed: 3, prefs: Prefs);
+            Rt = TestRuntime.Create(seed, Prefs);
             Rt.LoadSceneNow("Boss1");
             Rt.Frame(0.02f);
             Ninja = Rt.FindWithTag("Player")!.GetComponent<NinjaMovementScript>()!;
@@ -71,78 +71,126 @@ public class Boss1SceneTests
 
     /// <summary>
     /// A player who keeps the serpent at throwing range and throws, runs from each attack as its wind-up shows,
-    /// dashes through the soul (or through the serpent when cornered) and walks back in after a death.
+    /// dashes through the soul or through the serpent, jumps over them when there is no room to run, and walks back
+    /// in after a death.
     /// </summary>
-    private static Keys[] Fight(Play p, ref int throwTick)
+    private sealed class Fighter(Play p)
     {
-        var ninja = p.Ninja;
-        if (ninja.isDieing) return [];
-        float n = p.N, b = p.B, now = p.Now;
-        var boss = p.Boss;
-        if (n < LeftEdge + 0.5f) return [Keys.D];
+        private int _tick, _jump = -1;
+        private Keys _jumpDir;
 
-        Keys Away(float from) => (n < from ? (n - LeftEdge > 2.5f ? Keys.A : Keys.D) : (RightEdge - n > 2.5f ? Keys.D : Keys.A));
-        bool dashReady = now >= ninja.timeToDash;
-        string state = boss.anim?.GetCurrentStateName() ?? "";
-        bool high = boss.Transform.Position.Y > 8f;
-
-        // The orb strike: out of the sigil's way until its columns are down.
-        if (boss.skillEff!.ActiveSelf && (boss.attacking || boss.golemCol!.GameObject.ActiveSelf || boss.rockCol!.GameObject.ActiveSelf))
+        public Keys[] Next()
         {
-            float sx = boss.skillEff.Transform.Position.X;
-            if (MathF.Abs(n - sx) < 4.5f) return [Away(sx)];
-            return Throw(p, sx, ref throwTick);
-        }
-        // The teleport: away from where it will come back.
-        if (high || (boss.attacking && boss.attackStyle == 2))
-        {
-            float to = boss.newpos.X;
-            if (MathF.Abs(n - to) < 7.5f) return [Away(to)];
-            return [];
-        }
-        // The soul: a dash sends it away; without one, keep clear of it.
-        if (!p.Soul.EnemyDead && p.Soul.EnemyAwake)
-        {
-            var sp = p.Soul.Transform.Position;
-            float ds = Vector2.Distance(sp.XY(), ninja.Transform.Position.XY());
-            if (ds < 2.2f)
+            var ninja = p.Ninja;
+            if (ninja.isDieing)
             {
-                if (dashReady && MathF.Abs(sp.Y - ninja.Transform.Position.Y) < 1f)
-                    return [sp.X > n ? Keys.D : Keys.A, Keys.K];
-                return [Away(sp.X)];
+                _jump = -1;
+                return [];
             }
+            float n = p.N, b = p.B, now = p.Now;
+            var boss = p.Boss;
+            if (_jump >= 0) return Jumping();
+            if (n < LeftEdge + 0.5f) return [Keys.D];
+
+            bool dashReady = now >= ninja.timeToDash;
+            string state = boss.anim?.GetCurrentStateName() ?? "";
+            float d = MathF.Abs(b - n);
+            Keys toBoss = b > n ? Keys.D : Keys.A;
+            float room(Keys way) => way == Keys.A ? n - LeftEdge : RightEdge - n;
+            Keys Away(float from)
+            {
+                var way = n < from ? Keys.A : Keys.D;
+                return room(way) > 2.5f ? way : way == Keys.A ? Keys.D : Keys.A;
+            }
+
+            // The orb strike: out of the sigil's way until its columns are down, then ready for the serpent there.
+            if (boss.skillEff!.ActiveSelf && (boss.attacking || boss.golemCol!.GameObject.ActiveSelf || boss.rockCol!.GameObject.ActiveSelf))
+            {
+                float sx = boss.skillEff.Transform.Position.X;
+                if (MathF.Abs(n - sx) < 6f) return [Away(sx)];
+                return Throw(sx);
+            }
+            // The teleport: away from where it comes back.
+            if (boss.Transform.Position.Y > 8f || (boss.attacking && boss.attackStyle == 2))
+            {
+                float to = boss.newpos.X;
+                if (MathF.Abs(n - to) < 9f) return [Away(to)];
+                return [];
+            }
+            // The soul: a dash sends it away; without one, clear of it, or over it when the serpent is behind.
+            if (!p.Soul.EnemyDead && p.Soul.EnemyAwake)
+            {
+                var sp = p.Soul.Transform.Position;
+                float ds = Vector2.Distance(sp.XY(), ninja.Transform.Position.XY());
+                if (ds < 2.6f)
+                {
+                    Keys toSoul = sp.X > n ? Keys.D : Keys.A;
+                    if (dashReady) return [toSoul, Keys.K];
+                    var away = Away(sp.X);
+                    if (away != toSoul && (away != toBoss || d > 8f)) return [away];
+                    return StartJump(toSoul);
+                }
+                // It follows wherever he runs: shurikens wear it down while the serpent is not too near.
+                if (ds < 12f && MathF.Abs(sp.Y - ninja.Transform.Position.Y) < 0.8f && d > 6.5f && state != "Stab") return Throw(sp.X);
+            }
+            // The leap: clear of where it lands.
+            if (state == "Leap")
+            {
+                float land = b + MathF.Sign(boss.dir.X) * 6.3f;
+                if (MathF.Abs(n - land) < 4.8f) return [Away(land)];
+            }
+            if (state == "Stab" && d < 7.5f)
+            {
+                var away = Away(b);
+                return away != toBoss ? [away] : StartJump(toBoss);
+            }
+            if (d < 9f)
+            {
+                var away = Away(b);
+                bool boxedIn = away == toBoss || room(away) < 6f;
+                // Through it with a dash while it is not striking.
+                if (dashReady && state != "Stab" && d > 1.5f && d < 6.5f) return [toBoss, Keys.K];
+                // With the wall coming up behind, over it while there is room for the run-up.
+                if (boxedIn && d > 3.5f && d < 7f) return StartJump(toBoss);
+                if (d < 7.5f) return away != toBoss ? [away] : StartJump(toBoss);
+            }
+            if (d > 12.5f) return [toBoss];
+            return Throw(b);
         }
-        // The leap: clear of where it lands.
-        if (state == "Leap")
+
+        private Keys[] StartJump(Keys way)
         {
-            float land = b + MathF.Sign(boss.dir.X) * 6.3f;
-            if (MathF.Abs(n - land) < 4.8f) return [Away(land)];
+            _jump = 0;
+            _jumpDir = way;
+            return Jumping();
         }
-        float d = MathF.Abs(b - n);
-        bool cornered = (n < b ? n - LeftEdge : RightEdge - n) < 3f;
-        if (d < 7.5f)
+
+        /// <summary>A run-up jump and a double jump at its top, holding the way over.</summary>
+        private Keys[] Jumping()
         {
-            // Through it with a dash when there is no room left to back off.
-            if (cornered && dashReady) return [b > n ? Keys.D : Keys.A, Keys.K];
-            if (!cornered) return [Away(b)];
+            int f = _jump++;
+            if (f > 8 && p.Ninja.IsGrounded || f > 70) _jump = -1;
+            if (f < 10) return [_jumpDir, Keys.Z];
+            if (f >= 22 && f < 30) return [_jumpDir, Keys.Z];
+            return [_jumpDir];
         }
-        if (d > 12.5f) return [b > n ? Keys.D : Keys.A];
-        return Throw(p, b, ref throwTick);
+
+        /// <summary>Faces the point and taps the throw key every few frames.</summary>
+        private Keys[] Throw(float at)
+        {
+            bool right = at > p.N;
+            if (p.Ninja.PlayerLooksRight != right) return [right ? Keys.D : Keys.A];
+            _tick++;
+            return _tick % 4 < 2 ? [Keys.J] : [];
+        }
     }
 
-    /// <summary>Faces the point and taps the throw key every few frames.</summary>
-    private static Keys[] Throw(Play p, float at, ref int tick)
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_first_visit_plays_the_story_and_the_serpent_is_beaten_with_shurikens_and_dashes_into_the_closing_card(int seed)
     {
-        bool right = at > p.N;
-        if (p.Ninja.PlayerLooksRight != right) return [right ? Keys.D : Keys.A];
-        tick++;
-        return tick % 4 < 2 ? [Keys.J] : [];
-    }
-
-    [Fact]
-    public void A_first_visit_plays_the_story_and_the_serpent_is_beaten_with_shurikens_and_dashes_into_the_closing_card()
-    {
-        var p = new Play(seenStory: false);
+        var p = new Play(seenStory: false, seed);
         // The run-in of the opening fade, then into the arena.
         p.Hold(120);
         for (int i = 0; i < 400 && !p.Rt.Navigation.IsActive; i++) p.Step(Keys.D);
@@ -155,7 +203,8 @@ public class Boss1SceneTests
         Assert.False(p.Boss.EnemyDead);
         Assert.False(p.Gate.open && p.Gate.GetComponent<Animator>()!.GetCurrentStateName() == "Open", "the gate stayed open behind the ninja");
 
-        int throwTick = 0, deaths = 0;
+        var fighter = new Fighter(p);
+        int deaths = 0;
         bool wasDying = false;
         int frame = 0;
         for (; frame < 60 * 50 * 3 && p.Boss.hp > 0; frame++)
@@ -164,14 +213,15 @@ public class Boss1SceneTests
             if (p.Ninja.isDieing && !wasDying)
             {
                 deaths++;
-                p.Note("died");
+                p.Note("died as " + p.Rt.Find("Level/Corpse/Look")?.GetComponent<SpriteRenderer>()?.Sprite?.Name);
             }
             wasDying = p.Ninja.isDieing;
             if (p.Manager.HoiSinhCanvas!.ActiveSelf || p.Manager.GameOverCamvas!.ActiveSelf) break;
-            p.Step(Fight(p, ref throwTick));
+            p.Step(fighter.Next());
         }
         Assert.True(p.Boss.hp == 0, $"not beaten after {frame} frames, {deaths} deaths:\n" + string.Join("\n", p.Journal.TakeLast(40)));
         Assert.True(p.Boss.EnemyDead);
+        Assert.True(p.Boss.timeToBeDash > 0f, "no dash ever reached the serpent");
         Assert.Equal("Die", p.Boss.anim!.GetCurrentStateName());
 
         // Five seconds later the closing card, and from it the level select.
