@@ -5,7 +5,7 @@ A short walk past a warning sign and a ring to the arena's checkpoint (which als
 the serpent's health bar), then the tall gate: it opens for the ninja and, once he is through, the activation
 trigger shuts it behind him and wakes the serpent (after the story the first time ever). The arena runs from the
 gate to the far wall; the serpent patrols its middle, and three crates stand where its landing shock breaks them.
-The serpent's death leads to the closing card "cotend".
+The serpent's death leads to the closing story "cotend".
 """
 from common import rows_from, terrain, prop, level, ninja, write_scene, pickup, enclosure, sign
 
@@ -75,7 +75,7 @@ objects = [
 objects.append({"prefab": "activation_trigger", "name": "Arena trigger", "position": [TRIGGER_X, 0],
                 "overrides": {".": {"TriggerActive": {"activeOBJ": ["@Orochi/Boss", "@Gate"]}}}})
 # Crates for the landing shock to break. They hold rings and hearts, nothing of value: the serpent's death goes
-# straight to the closing card, and no coin picked up here would be banked.
+# straight to the closing story, and no coin picked up here would be banked.
 for i, x in enumerate((-4, 9, 21)):
     objects.append({"prefab": "crate", "name": f"Crate {i}", "position": [x, 0.47],
                     "overrides": {".": {"ThungGo": {"loai": "Bonus", "bonus": ["prefab:bonus_ring", "prefab:bonus_soul"]}}}})

@@ -54,7 +54,7 @@ manager = {
         "AudioSource_Ting": M + "Ting", "tingting": "clip:gem_ting",
         "AudioSource_SetGiat": M + "Zap", "AudioClip_Set": clips("zap", 3),
         "AudioSource_EnemyXien": M + "Shouts", "AudioClip_EnemyXienkk": clips("enemy_spot_kk", 3), "AudioClip_EnemyXienkg": clips("enemy_spot_kg", 3),
-        "AudioSource_EnemyChem": M + "Swings", "AudioClip_EnemyChem": clips("enemy_swing", 3), "AudioClip_EnemyChemK": clips("enemy_swing_heavy", 3),
+        "AudioSource_EnemyChem": M + "Swings", "AudioClip_EnemyChem": clips("enemy_thrust", 3), "AudioClip_EnemyChemK": clips("enemy_swing_heavy", 3),
         "AudioSource_EnemyDeath": M + "EnemyDeath", "AudioClip_EnemyDeath": clips("enemy_death", 3),
         "AudioSource_baygau2": M + "TrapClamp", "AudioSource_Click": M + "Click",
     },

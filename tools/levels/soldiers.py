@@ -89,7 +89,7 @@ def soldier_gaits_and_death(name, walk_step=0.07, run_step=0.06):
 
 # ---- template ----
 
-def soldier_template(name, component, fields, relay=None, borders=(-3, 3, -7, 7), order=35):
+def soldier_template(name, component, fields, relay=None, borders=(-3, 3, -7, 7), order=35, look_children=()):
     """A holder with the soldier and its borders (inner left, inner right, outer left, outer right)."""
     behaviour = {"type": component,
                  "boderInL": "@./boderInL", "boderInR": "@./boderInR",
@@ -100,6 +100,9 @@ def soldier_template(name, component, fields, relay=None, borders=(-3, 3, -7, 7)
             {"type": "Animator", "Controller": f"anim:{name}"}]
     if relay:
         look.append({"type": relay, "mainScript": "@./Soldier"})
+    look_entry = {"name": "Look", "components": look}
+    if look_children:
+        look_entry["children"] = list(look_children)
     soldier = {
         "name": "Soldier", "tag": "Enemy", "layer": "Enemy",
         "components": [
@@ -108,7 +111,7 @@ def soldier_template(name, component, fields, relay=None, borders=(-3, 3, -7, 7)
             {"type": "BoxCollider2D", "Size": [WIDTH, HEIGHT], "Friction": 0},
             behaviour],
         "children": [{"name": "Sprite", "children": [
-            {"name": "Look", "components": look},
+            look_entry,
             {"name": "startPoint", "position": list(START_POINT)}]}]}
     inl, inr, outl, outr = borders
     posts = [{"name": n, "position": [x, 0]} for n, x in
@@ -130,4 +133,123 @@ soldier_controller(LINH_CAM_KIEM)
 soldier_template(LINH_CAM_KIEM, "LinhCamKiem", {
     "speed": 1.3, "speedFollow": 3.5, "hp": 3, "watchDistance": 7, "attackDistance": 1.3, "attackingTime": 2,
 }, relay="LinhCamKiemAnimation")
-print(f"wrote prefabs/{LINH_CAM_KIEM}.json, anim/{LINH_CAM_KIEM}.json and its clips")
+
+# ---- the swordsman ----
+
+LINH_DASH = "linh_dash"
+# Quicker than the sword soldier, and it draws from the hip: crouch, the blade held back (the wind-up, with
+# its glint), then the cut.
+DASH_STRIKE = 0.45
+clip(f"{LINH_DASH}_attack", 1.6,
+     [(0, "attack_0"), (0.1, "attack_1"), (DASH_STRIKE, "attack_2"), (0.58, "attack_3"),
+      (0.8, "guard_0"), (1.1, "guard_1"), (1.4, "guard_0")],
+     LINH_DASH, events=[(DASH_STRIKE, "Chem")])
+soldier_gaits_and_death(LINH_DASH, walk_step=0.06, run_step=0.05)
+soldier_controller(LINH_DASH)
+soldier_template(LINH_DASH, "LinhDash", {
+    "speed": 1.6, "speedFollow": 4.2, "hp": 2, "watchDistance": 7, "attackDistance": 1.3, "attackingTime": 1.8,
+}, relay="LinhDashAnimator")
+
+# ---- the spear guard ----
+
+LINH_GAC_KG = "linh_gac_kg"
+# The thrust: the spear drawn back, held with the light on its head, then driven out to its full reach.
+THRUST = 0.55
+clip(f"{LINH_GAC_KG}_attack", 1.9,
+     [(0, "attack_0"), (0.14, "attack_1"), (THRUST, "attack_2"), (0.72, "attack_3"),
+      (0.92, "guard_0"), (1.22, "guard_1"), (1.52, "guard_0")],
+     LINH_GAC_KG, events=[(THRUST, "Xien")])
+soldier_gaits_and_death(LINH_GAC_KG)
+soldier_controller(LINH_GAC_KG)
+soldier_template(LINH_GAC_KG, "LinhGacKG", {
+    "speed": 1.2, "speedFollow": 3.2, "hp": 3, "watchDistance": 7.5, "attackDistance": 1.5, "attackingTime": 2,
+}, relay="LinhGacKGAnimator")
+
+# ---- the charging guard ----
+
+LINH_GAC_KK = "linh_gac_kk"
+# No stroke: its run is the charge, glaive levelled; the blade's ray kills at about the glaive's tip.
+soldier_gaits_and_death(LINH_GAC_KK, walk_step=0.08, run_step=0.05)
+soldier_controller(LINH_GAC_KK, attack_states=())
+soldier_template(LINH_GAC_KK, "LinhGacKK", {
+    "speed": 1.1, "speedFollow": 5, "hp": 3, "watchDistance": 7, "attackDistance": 1.0,
+}, borders=(-3, 3, -8, 8))
+
+# ---- the shield soldier ----
+
+LINH_GAI = "linh_gai"
+# The spikes' trigger, as the shield stands raised and lowered (in the Look's space, facing right). It sticks
+# out 0.28 past the body, so a dash that kills the soldier has killed it before the spikes reach the ninja;
+# raised it covers the ninja's throwing height, lowered it lets a shuriken pass over it.
+SHIELD_UP = (0.54, 0.18)
+SHIELD_UP_SIZE = [0.28, 0.96]
+SHIELD_DOWN = (0.54, -0.42)
+DROP_PAUSE, RAISE_PAUSE = 1.0, 1.2
+
+def shield_at(pos):
+    return [{"path": "Shield", "property": "localPosition", "keys": [{"time": 0, "value": list(pos)}]}]
+
+def sound_cue(path, at, until):
+    """A child with a sound that plays when switched on: on for a moment, off again before the next time."""
+    return [{"path": path, "property": "active", "keys": [
+        {"time": 0, "value": False}, {"time": at, "value": True}, {"time": until, "value": False}]}]
+
+def gai_clip(name, length, timeline, loop=False, curves=()):
+    c = {"length": length, "loop": loop, "sprites": [{"path": "", "frames": frames(LINH_GAI, timeline)}]}
+    if curves:
+        c["curves"] = list(curves)
+    write(f"anim/clips/{LINH_GAI}_{name}.json", c)
+
+gai_clip("walk", 0.56, cycle("walk", 8, 0.07), loop=True, curves=shield_at(SHIELD_UP))
+gai_clip("low", 0.56, cycle("low", 8, 0.07), loop=True, curves=shield_at(SHIELD_DOWN))
+gai_clip("run", 0.4, cycle("run", 8, 0.05), loop=True, curves=shield_at(SHIELD_DOWN))
+# Standing still while it lowers the shield (the soldier's own pause is as long), the spikes coming down.
+gai_clip("lower", DROP_PAUSE, [(0, "lower_0"), (0.3, "lower_1")], curves=[
+    {"path": "Shield", "property": "localPosition", "keys": [{"time": 0, "value": list(SHIELD_UP)}, {"time": 0.3, "value": list(SHIELD_DOWN)}]},
+    *sound_cue("ShieldSound", 0.25, 0.9)])
+gai_clip("raise", RAISE_PAUSE, [(0, "lower_1"), (0.5, "lower_0"), (0.8, "walk_0")], curves=[
+    {"path": "Shield", "property": "localPosition", "keys": [{"time": 0.5, "value": list(SHIELD_DOWN)}, {"time": 0.8, "value": list(SHIELD_UP)}]},
+    *sound_cue("ShieldSound", 0.75, 1.15)])
+gai_clip("die", 0.5, [(0, "die_0"), (0.12, "die_1"), (0.26, "die_2"), (0.4, "die_3")])
+gai_clip("dead", 1.0, [(0, "die_3")])
+
+def up(on):
+    return {"parameter": "Up", "mode": "true" if on else "false"}
+
+alive = ["Walk", "Low", "Run", "Lower", "Raise"]
+write(f"anim/{LINH_GAI}.json", {
+    "parameters": [{"name": "Follow", "type": "bool", "default": False}, {"name": "Up", "type": "bool", "default": True},
+                   {"name": "Action", "type": "trigger"}, {"name": "Die", "type": "trigger"},
+                   {"name": "Died", "type": "bool", "default": False}],
+    "entry": "Walk",
+    "states": [{"name": "Walk", "clip": f"{LINH_GAI}_walk"}, {"name": "Low", "clip": f"{LINH_GAI}_low"},
+               {"name": "Run", "clip": f"{LINH_GAI}_run"}, {"name": "Lower", "clip": f"{LINH_GAI}_lower"},
+               {"name": "Raise", "clip": f"{LINH_GAI}_raise"}, {"name": "Die", "clip": f"{LINH_GAI}_die"},
+               {"name": "Dead", "clip": f"{LINH_GAI}_dead"}],
+    "transitions": [{"from": "Any", "to": "Die", "conditions": [trig("Die")]}]
+        # The shield moves on "Action", the way "Up" now says; never once dead.
+        + [{"from": st, "to": "Lower", "conditions": [trig("Action"), up(False)]} for st in alive]
+        + [{"from": st, "to": "Raise", "conditions": [trig("Action"), up(True)]} for st in alive]
+        + [{"from": "Lower", "to": "Run", "hasExitTime": True, "conditions": [follow(True)]},
+           {"from": "Lower", "to": "Low", "hasExitTime": True},
+           {"from": "Raise", "to": "Walk", "hasExitTime": True},
+           {"from": "Low", "to": "Run", "conditions": [follow(True)]},
+           {"from": "Run", "to": "Low", "conditions": [follow(False)]},
+           # Waking from sleep with the shield counted as raised again, without a pause.
+           {"from": "Low", "to": "Walk", "conditions": [up(True)]},
+           {"from": "Run", "to": "Walk", "conditions": [up(True)]},
+           {"from": "Walk", "to": "Low", "conditions": [up(False)]},
+           {"from": "Die", "to": "Dead", "hasExitTime": True, "conditions": [{"parameter": "Died", "mode": "true"}]}],
+})
+soldier_template(LINH_GAI, "LinhGai", {
+    "speed": 1.0, "speedFollow": 4.2, "hp": 3, "watchDistance": 7, "attackDistance": 0.2,
+    "bodyDestroy": ["@./Soldier/Sprite/Look/Shield"],
+}, borders=(-3, 3, -8, 8), look_children=[
+    # Its own layer meets the ninja's body but not his pickup collector, so the spikes kill where they show.
+    {"name": "Shield", "tag": "Trap2", "layer": "Monster", "position": list(SHIELD_UP),
+     "components": [{"type": "BoxCollider2D", "Size": SHIELD_UP_SIZE, "IsTrigger": True},
+                    {"type": "LinhGaiShield", "mainEnemyScript": "@./Soldier"}]},
+    {"name": "ShieldSound", "active": False,
+     "components": [{"type": "AudioSource", "Clip": "clip:shield_clank", "Volume": 0.9}]},
+])
+print(f"wrote the templates, animations and clips of {LINH_CAM_KIEM}, {LINH_DASH}, {LINH_GAC_KG}, {LINH_GAC_KK} and {LINH_GAI}")

@@ -194,10 +194,11 @@ public partial class MainEventsLog
 
     /// <summary>
     /// The pause board would open behind the revive, game-over or finish board, and its Resume would bring the
-    /// controls back to a dead ninja: while those are up, or the ninja is dying, there is nothing to pause.
+    /// controls back to a dead ninja: while those are up, or the ninja is dying, there is nothing to pause. Nor while a
+    /// tutorial step holds the game still: its own button starts the clock again.
     /// </summary>
     private bool CanPause =>
-        !dieing && NinjaMovScript?.isDieing != true && !IsUp(HoiSinhCanvas) && !IsUp(NoMoneyCanvas) && !IsUp(NoVideosCanvas)
+        !dieing && !(pausing && Time.TimeScale == 0f) && NinjaMovScript?.isDieing != true && !IsUp(HoiSinhCanvas) && !IsUp(NoMoneyCanvas) && !IsUp(NoVideosCanvas)
         && !IsUp(GameOverCamvas) && !IsUp(FinishCavas) && !IsUp(LoadingPanel);
 
     private static bool IsUp(GameObject? board) => board != null && board.ActiveSelf;

@@ -49,11 +49,16 @@ public class FirstScene : Behaviour
 
     public void ShowButton() => StartButton?.SetActive(true);
 
-    /// <summary>The start button, and the automatic start.</summary>
+    /// <summary>
+    /// The start button, and the automatic start. The story flag is made on the first play only, so a player who
+    /// has never left the title sees the opening story, which leads into the first level; later plays go to the
+    /// level select.
+    /// </summary>
     public void Play()
     {
         click?.Play();
-        Saved.EnsureSaved(SavedData.CotTruyen);
-        Runtime.Scenes.LoadScene("Select");
+        bool first = Saved.Create(SavedData.CotTruyen);
+        if (first) Saved.Save();
+        Runtime.Scenes.LoadScene(first ? "CotTruyen" : "Select");
     }
 }

@@ -8,7 +8,7 @@ namespace Kage.Tests.Game;
 
 /// <summary>
 /// The boss level as shipped, played through the desktop key table: the walk in, the story, the fight, the win and
-/// the closing card; and a death in the arena with the retry from its checkpoint.
+/// the closing story; and a death in the arena with the retry from its checkpoint.
 /// </summary>
 public class Boss1SceneTests
 {
@@ -188,7 +188,7 @@ public class Boss1SceneTests
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
-    public void A_first_visit_plays_the_story_and_the_serpent_is_beaten_with_shurikens_and_dashes_into_the_closing_card(int seed)
+    public void A_first_visit_plays_the_story_and_the_serpent_is_beaten_with_shurikens_and_dashes_into_the_closing_story(int seed)
     {
         var p = new Play(seenStory: false, seed);
         // The run-in of the opening fade, then into the arena.
@@ -224,15 +224,15 @@ public class Boss1SceneTests
         Assert.True(p.Boss.timeToBeDash > 0f, "no dash ever reached the serpent");
         Assert.Equal("Die", p.Boss.anim!.GetCurrentStateName());
 
-        // Five seconds later the closing card, and from it the level select.
+        // Five seconds later the closing story, and from its last board the level select.
         for (int i = 0; i < 240; i++) p.Rt.Frame(0.02f);
         Assert.Equal("Boss1", p.Rt.Scenes.ActiveSceneName);
         for (int i = 0; i < 20; i++) p.Rt.Frame(0.02f);
         Assert.Equal("cotend", p.Rt.Scenes.ActiveSceneName);
-        p.Rt.Frame(0.02f);
+        for (int i = 0; i < 1000 && !p.Rt.Navigation.IsActive; i++) p.Rt.Frame(0.02f);
+        Assert.True(p.Rt.Navigation.IsActive, "the closing story never offered its way back");
         p.Rt.Navigation.Send(UINavCommand.Submit);
-        p.Rt.Frame(0.02f);
-        p.Rt.Frame(0.02f);
+        for (int i = 0; i < 3; i++) p.Rt.Frame(0.02f);
         Assert.Equal("Select", p.Rt.Scenes.ActiveSceneName);
     }
 

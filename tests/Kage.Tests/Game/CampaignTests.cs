@@ -35,7 +35,7 @@ public class CampaignTests
         Teleport(rt, ninja, 87.5f, 5.5f);
         Assert.True(manager.newScroll == 1, $"ninja at {ninja.Transform.Position} scroll {rt.Find("Scroll 2")?.Transform.Position} dying {ninja.isDieing} log {string.Join("|", rt.Log.Lines)}");
 
-        Teleport(rt, ninja, 94f, 1f);
+        Teleport(rt, ninja, 153.5f, 1f); // past the two sword soldiers, whose fights TrucFightTests play
         ninja.Button_Right_press();
         var gate = rt.FindAll<CongChao>().Single();
         for (int i = 0; i < 150 && !gate.sended; i++) rt.Frame(0.02f);
@@ -58,6 +58,8 @@ public class CampaignTests
     {
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt("Coin", 5000);
+        // A player who has been through the tutorial runs straight through its steps.
+        StoryTests.MarkTutorialDone(prefs);
         var (rt, ninja, manager) = Start("Truc1", prefs);
         ninja.Button_Right_press();
         for (int i = 0; i < 200 && ninja.Transform.Position.X < 7f; i++) rt.Frame(0.02f);
@@ -69,7 +71,7 @@ public class CampaignTests
         manager.live3000(); // spending does not lower what the run picked up
         Assert.Equal(run, manager.coinRun);
 
-        Teleport(rt, ninja, 94f, 1f);
+        Teleport(rt, ninja, 153.5f, 1f); // past the two sword soldiers, whose fights TrucFightTests play
         ninja.Button_Right_press();
         var board = manager.FinishCavas!;
         for (int i = 0; i < 400 && !board.ActiveSelf; i++) rt.Frame(0.02f);
@@ -123,7 +125,7 @@ public class CampaignTests
     {
         var prefs = new MemoryPreferenceStore();
         var (rt, ninja, manager) = Start("Truc2", prefs);
-        Teleport(rt, ninja, 100f, 1f);
+        Teleport(rt, ninja, 167f, 1f); // past the soldier and the gunner, whose fights TrucFightTests play
         ninja.Button_Right_press();
         for (int i = 0; i < 100 && manager.kieucong != 2; i++) rt.Frame(0.02f);
         Assert.Equal(2, manager.kieucong);

@@ -150,6 +150,7 @@ public class ContentWiringTests
         new("Active", null, "what an activation trigger wakes", IsWokenByATrigger, false),
         new("Exp", null, "colliders in a blast or the serpent's landing shock", go => go.GetComponent<Collider2D>() != null, false),
         new("NinjaDies", null, "the ninja an arrow meets", go => go.Tag == "Player", true),
+        new("NangKhien", null, "the soldier a spiked shield belongs to", go => go.Runtime?.FindAll<LinhGaiShield>().Any(s => s.mainEnemyScript?.GameObject == go) == true, true),
     ];
 
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Runtime, Dictionary<Delegate, HashSet<GameObject>>> Referenced = new();
@@ -230,7 +231,8 @@ public class ContentWiringTests
     public void Scene_template_and_sprite_names_in_code_and_data_exist()
     {
         var rt = TestRuntime.Create();
-        var build = rt.Scenes.BuildList.ToHashSet(StringComparer.Ordinal);
+        // Scene names are matched without regard to case, as the scene loader does.
+        var build = rt.Scenes.BuildList.ToHashSet(StringComparer.OrdinalIgnoreCase);
         var problems = new List<string>();
 
         foreach (var (file, text) in GameCode())

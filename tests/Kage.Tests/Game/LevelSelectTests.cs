@@ -91,11 +91,13 @@ public class LevelSelectTests
         rt.RunFor(12.3f);
         Assert.Equal("Title", rt.Scenes.ActiveSceneName);
         Assert.False(prefs.HasKey("CotTruyen"));
-        // Nobody pressed Start: the game moves on by itself 15 s after the title showed.
+        // Nobody pressed Start: the game moves on by itself 15 s after the title showed, to the opening story the
+        // first time.
         rt.RunFor(0.2f);
-        Assert.Equal("Select", rt.Scenes.ActiveSceneName);
+        Assert.Equal("CotTruyen", rt.Scenes.ActiveSceneName);
         Assert.Equal(0, prefs.GetInt("CotTruyen"));
         Assert.True(prefs.HasKey("CotTruyen"));
+        rt.LoadSceneNow("Select");
         rt.Frame(0.02f);
 
         // The first visit shows the guide over the bamboo panel.

@@ -174,6 +174,7 @@ public class MenuPadWalkTests
     {
         var prefs = new MemoryPreferenceStore();
         foreach (var level in new[] { "Truc1", "Truc2", "Truc9" }) prefs.SetInt(level, 1);
+        prefs.SetInt("CotTruyen", 0); // the opening story was seen
         var rt = TestRuntime.Create(prefs: prefs);
         rt.Input.ScreenSize = new Point(1280, 720);
         rt.LoadSceneNow("Title");

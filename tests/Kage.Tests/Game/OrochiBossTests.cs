@@ -508,19 +508,3 @@ public class OrochiEncounterTests
         Assert.Equal(1, o.F.Plays("Eff"));
     }
 }
-
-/// <summary>The closing card after the serpent's death.</summary>
-public class ClosingCardTests
-{
-    [Fact]
-    public void The_closing_card_goes_back_to_the_level_select_by_itself()
-    {
-        var rt = TestRuntime.Create();
-        rt.LoadSceneNow("cotend");
-        for (int i = 0; i < 690; i++) rt.Frame(0.02f);
-        Assert.Equal("cotend", rt.Scenes.ActiveSceneName);
-        Assert.True(rt.Navigation.IsActive, "its button has the keys");
-        for (int i = 0; i < 20; i++) rt.Frame(0.02f);
-        Assert.Equal("Select", rt.Scenes.ActiveSceneName);
-    }
-}

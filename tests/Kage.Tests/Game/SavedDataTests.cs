@@ -53,7 +53,10 @@ public class SavedDataTests
         var rt = new Runtime(new RuntimeOptions { Prefs = store, ComponentAssemblies = [GameAssembly.Assembly] });
         rt.LoadSceneNow("Title");
         rt.RunFor(15.2f);
-        Assert.Equal("Select", rt.Scenes.ActiveSceneName);
+        Assert.Equal("CotTruyen", rt.Scenes.ActiveSceneName);
+        rt.RunFrames(2);
+        rt.LoadSceneNow("Select");
+        rt.RunFrames(1);
         var levels = rt.RootObjects.Single(o => o.Name == "Menu").GetComponentsInChildren<MainSlideLevels>(includeInactive: true);
         foreach (var strip in levels)
         {

@@ -52,6 +52,12 @@ public static class AtlasRegistry
         new RangedSheet("ban_ten", Characters.Outfits.Archer, RangedFrames.Archer, 0.3f),
         new RangedSheet("linh_nem_bom", Characters.Outfits.Bomber, RangedFrames.Bomber, 0.5f),
         new RangedPropsSheet(),
+        new StorySheet(),
+        new SoldierSheet("linh_dash", Characters.Outfits.Swordsman, SoldierVariantFrames.Swordsman),
+        new SoldierSheet("linh_gac_kg", Characters.Outfits.SpearGuard, SoldierVariantFrames.SpearGuard, width: 288),
+        new SoldierSheet("linh_gac_kk", Characters.Outfits.ChargingGuard, SoldierVariantFrames.ChargingGuard, width: 272),
+        new SoldierSheet("linh_gai", Characters.Outfits.ShieldSoldier, SoldierVariantFrames.ShieldSoldier),
+        new MonsterSheet(),
         new OrochiSheet(),
         new BossArenaSheet(),
     ];

@@ -12,7 +12,7 @@ namespace Kage.ArtGen.Atlases;
 /// </summary>
 public sealed class RangedSheet(string name, Outfit outfit, Func<IEnumerable<(string Name, Pose Pose)>> frames, float rayHeight) : Atlas
 {
-    public const int Width = SoldierSheet.Width, Height = SoldierSheet.Height;
+    public const int Width = SoldierSheet.DefaultWidth, Height = SoldierSheet.Height;
 
     public override string Name => name;
 

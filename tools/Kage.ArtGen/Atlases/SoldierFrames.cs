@@ -181,7 +181,7 @@ public static class SoldierFrames
     };
 
     /// <summary>Back on guard after the stroke, breathing hard, the blade held low in front.</summary>
-    private static Pose Guard(int i) => new()
+    internal static Pose Guard(int i) => new()
     {
         Hip = new(64, 68 + i * 0.8f),
         Lean = 6 + i,

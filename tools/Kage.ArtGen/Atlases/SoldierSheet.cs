@@ -10,10 +10,13 @@ namespace Kage.ArtGen.Atlases;
 /// has the body collider's centre at its middle (the pivot), like the ninja's, and is wide enough for the
 /// blade at full reach. A new kind is a new outfit and pose list here, not a new drawing program.
 /// </summary>
-public sealed class SoldierSheet(string name, Outfit outfit, Func<IEnumerable<(string Name, Pose Pose)>> frames) : Atlas
+public sealed class SoldierSheet(string name, Outfit outfit, Func<IEnumerable<(string Name, Pose Pose)>> frames, int width = SoldierSheet.DefaultWidth) : Atlas
 {
-    /// <summary>Frame size in pixels; the soldier's 1.6 units are 102 px of it at 64 px per unit.</summary>
-    public const int Width = 240, Height = 224;
+    /// <summary>Frame height in pixels; the soldier's 1.6 units are 102 px of it at 64 px per unit.</summary>
+    public const int DefaultWidth = 240, Height = 224;
+
+    /// <summary>Frame width: wide enough for the kind's weapon at full reach (a spear needs more than a sabre).</summary>
+    public int Width => width;
 
     public override string Name => name;
 
@@ -53,7 +56,7 @@ public sealed class SoldierSheet(string name, Outfit outfit, Func<IEnumerable<(s
         }
         // Pivots 0.8 units (51.2 px) over the ground; the ninja's 0.75 (48 px).
         var all = Frames.Select(f => f.Name).ToList();
-        string[] top = [.. all.Where(n => n.Contains("_attack_") || n.Contains("_guard_") || n.EndsWith("_hurt", StringComparison.Ordinal))];
+        string[] top = [.. all.Where(n => n.Contains("_attack_") || n.Contains("_guard_") || n.Contains("_lower_") || n.EndsWith("_hurt", StringComparison.Ordinal))];
         for (int i = 0; i < top.Length; i++)
             s.Draw(c, top[i], 110 + i * 150, 5 * 64 - 51.2f);
         s.Draw(c, "ninja_idle_0", 1180, 5 * 64 - 48, -1, 1);
@@ -65,7 +68,7 @@ public sealed class SoldierSheet(string name, Outfit outfit, Func<IEnumerable<(s
 
     public override IReadOnlyList<Preview> ExtraPreviews =>
     [
-        new("frames", new SKSizeI(7 * 244, 4 * 228), DrawFrameGrid),
+        new("frames", new SKSizeI(7 * (Width + 4), (Frames.Count() + 6) / 7 * 228), DrawFrameGrid),
         new("closeup", new SKSizeI(4 * 480, 2 * 448), DrawCloseups),
     ];
 
@@ -76,7 +79,7 @@ public sealed class SoldierSheet(string name, Outfit outfit, Func<IEnumerable<(s
         for (int i = 0; i < all.Count; i++)
         {
             c.Save();
-            c.Translate(i % 7 * 244 + 122, i / 7 * 228 + 114);
+            c.Translate(i % 7 * (Width + 4) + (Width + 4) / 2f, i / 7 * 228 + 114);
             Guides(c);
             s.Draw(c, all[i], 0, 0);
             c.Restore();
@@ -86,7 +89,9 @@ public sealed class SoldierSheet(string name, Outfit outfit, Func<IEnumerable<(s
     private void DrawCloseups(SKCanvas c, SheetPainter s)
     {
         c.Clear(new SKColor(0x9A, 0x8C, 0x98));
-        string[] keys = ["walk_0", "run_1", "attack_1", "attack_2", "guard_0", "hurt", "die_2", "die_3"];
+        var have = Frames.Select(f => f.Name).ToHashSet();
+        string[] keys = [.. new[] { "walk_0", "run_1", "attack_1", "attack_2", "guard_0", "low_0", "lower_1", "hurt", "die_2", "die_3" }
+            .Where(k => have.Contains($"{name}_{k}")).Take(8)];
         for (int i = 0; i < keys.Length; i++)
         {
             c.Save();
@@ -99,7 +104,7 @@ public sealed class SoldierSheet(string name, Outfit outfit, Func<IEnumerable<(s
     }
 
     /// <summary>Collider box, ground line, and where the stroke's ray reaches (start point 0.45, reach 1.3).</summary>
-    private static void Guides(SKCanvas c)
+    private void Guides(SKCanvas c)
     {
         using var box = Painter.RoundRect(-25.6f, -51.2f, 25.6f, 51.2f, 0);
         Painter.Stroke(c, box, Palette.WithAlpha(SKColors.White, 0.35f), 1);

@@ -273,10 +273,14 @@ public static partial class CharacterRig
             Shuriken(c, hand + Mul(dir, 3.5f) + new SKPoint(0, -2.5f), 5.2f, l.EndAngle * 0.5f + 10);
         if (item == HandItem.Weapon && o.Weapon == Weapon.Sabre)
             Sabre(c, hand, pose.Grip is { } grip ? grip + pose.Spin : l.EndAngle, o.BladeLength, pose.Glint);
-        else if (item == HandItem.Weapon && o.Weapon != Weapon.None)
+        else if (item == HandItem.Weapon && o.Weapon is Weapon.Musket or Weapon.Rifle or Weapon.Bow or Weapon.Bomb)
             HeldGear(c, hand, pose.Grip is { } held ? held + pose.Spin : l.EndAngle, o, pose, otherHand ?? hand);
+        else if (item == HandItem.Weapon)
+            HeldWeapon(c, hand, o, pose, l.EndAngle);
         using var fist = Painter.Ellipse(hand.X, hand.Y, 4.7f * k, 4.7f * k);
         Painter.Shape(c, fist, skin, new SKPoint(1.2f, 1.2f), new SKPoint(-1.6f, -1.6f), 2.2f);
+        if (item == HandItem.Weapon)
+            HeldInFront(c, hand, o, pose, l.EndAngle);
     }
 
     public static void Shuriken(SKCanvas c, SKPoint at, float r, float deg)
@@ -395,7 +399,10 @@ public static partial class CharacterRig
         }
         if (o.Head != Headgear.NinjaHood)
         {
-            GearHead(c, HeadPlace(b, o), o);
+            if (o.Head is Headgear.FlatHat or Headgear.HeadCloth or Headgear.CrestHelmet or Headgear.ShavenBand)
+                GearHead(c, HeadPlace(b, o), o);
+            else
+                GuardHead(c, b, o);
             return;
         }
         var m = HeadPlace(b, o);
@@ -556,6 +563,14 @@ public static partial class CharacterRig
         var m = HeadPlace(b, o);
         BareFace(c, m, o);
         HatCone(c, m, o);
+    }
+
+    /// <summary>A bare face with hair at the back of the head; returns the head's placement for what goes on it.</summary>
+    private static SKMatrix BareFace(SKCanvas c, Bones b, Outfit o)
+    {
+        var m = HeadPlace(b, o);
+        BareFace(c, m, o);
+        return m;
     }
 
     /// <summary>The soldiers' bare head: skin, hair at the back, an ear, one eye under a heavy brow, a moustache.</summary>

@@ -15,6 +15,12 @@ public enum Headgear
     CrestHelmet,
     /// <summary>A shaven head with a knotted headband (the bomb thrower).</summary>
     ShavenBand,
+    /// <summary>A cloth band with a topknot (the dashing swordsman).</summary>
+    Headband,
+    /// <summary>The guards' iron helmets: plain with a crest, horned, or a cap with a spike on top.</summary>
+    Helmet,
+    HornedHelmet,
+    SpikedCap,
 }
 
 /// <summary>What hangs on the back.</summary>
@@ -41,6 +47,11 @@ public enum Weapon
     Bow,
     /// <summary>A round black bomb with its fuse.</summary>
     Bomb,
+    /// <summary>The guards' arms: a slim sword, a spear, a heavy glaive, a shield with spikes on its face.</summary>
+    Katana,
+    Spear,
+    Glaive,
+    SpikedShield,
 }
 
 /// <summary>
@@ -76,8 +87,16 @@ public sealed record Outfit
 
     public BackItem Back { get; init; }
     public Weapon Weapon { get; init; }
-    /// <summary>Blade length in frame pixels, guard to tip.</summary>
+    /// <summary>Blade length in frame pixels, guard to tip; for a pole arm, hand to tip.</summary>
     public float BladeLength { get; init; } = 50;
+    /// <summary>A pole arm's shaft behind the hand, in frame pixels.</summary>
+    public float ShaftBack { get; init; } = 34;
+    /// <summary>A pole arm's shaft, or a shield's boards.</summary>
+    public Tone Shaft { get; init; }
+    /// <summary>Iron of a helmet, a spear's head, a shield's rim and spikes.</summary>
+    public Tone Metal { get; init; }
+    /// <summary>A helmet's crest or horns, a spear's tassel.</summary>
+    public Tone Trim { get; init; }
 
     /// <summary>Torso width over the drawn outline.</summary>
     public float Girth { get; init; } = 1.12f;
@@ -141,5 +160,97 @@ public static partial class Outfits
         Skirt = 11,
         Emblem = true,
         EmblemTone = Palette.Cloth,
+    };
+
+    // The other kinds keep the soldiers' warm family but each has a colour of its own that stands off the dusk
+    // forest, its own headgear and its own weapon, so a player knows at a glance what is coming.
+    private static readonly Tone Undyed = Tone.Hex(0xD9CCAE, 0xEEE4CC, 0xAD9E82);
+    private static readonly Tone Hakama = Tone.Hex(0x4A3A33, 0x634F46, 0x322722);
+    private static readonly Tone GuardSlate = Tone.Hex(0x3A3846, 0x524F60, 0x272530);
+    private static readonly Tone Terracotta = Tone.Hex(0xA4563A, 0xC27252, 0x733A27);
+    private static readonly Tone Teal = Tone.Hex(0x3E7B74, 0x5B9A90, 0x2A5550);
+    private static readonly Tone GuardPlum = Tone.Hex(0x74486A, 0x8F6283, 0x52314B);
+    private static readonly Tone HelmetIron = Tone.Hex(0x5B5862, 0x7D7A85, 0x3E3C45);
+    private static readonly Tone Brass = Tone.Hex(0xC29A45, 0xDDBA66, 0x8E6E2E);
+    private static readonly Tone Bone = Tone.Hex(0xD8CCAA, 0xEEE5CA, 0xA99D7E);
+    private static readonly Tone Tassel = Tone.Hex(0xE0B060, 0xF2CC84, 0xAE8240);
+
+    /// <summary>The swordsman: lean, in an undyed jacket and dark trousers, a band and a topknot, a slim curved sword.</summary>
+    public static readonly Outfit Swordsman = new()
+    {
+        Cloth = Undyed,
+        Legs = Hakama,
+        Feet = Sandal,
+        Cuffs = Hakama,
+        Hands = Palette.Skin,
+        Sash = GuardSlate,
+        ShinWraps = Puttee,
+        Head = Headgear.Headband,
+        Band = GuardSlate,
+        Hair = HairBlack,
+        Weapon = Weapon.Katana,
+        BladeLength = 56,
+        Trim = Puttee,
+        Girth = 1.12f,
+        Limbs = 1.02f,
+        HeadSize = 1.06f,
+    };
+
+    /// <summary>The spear guard: terracotta tunic, an iron helmet with a brass crest, a spear with a tassel.</summary>
+    public static readonly Outfit SpearGuard = new()
+    {
+        Cloth = Terracotta,
+        Legs = Trousers,
+        Feet = Sandal,
+        Cuffs = Trousers,
+        Hands = Palette.Skin,
+        Sash = Belt,
+        ShinWraps = Puttee,
+        Head = Headgear.Helmet,
+        Band = Belt,
+        Hair = HairBlack,
+        Metal = HelmetIron,
+        Trim = Brass,
+        Weapon = Weapon.Spear,
+        BladeLength = 76,
+        ShaftBack = 34,
+        Shaft = Palette.WoodDark,
+        Girth = 1.26f,
+        Limbs = 1.1f,
+        HeadSize = 1.06f,
+        Skirt = 12,
+        Emblem = true,
+        EmblemTone = Palette.Cloth,
+    };
+
+    /// <summary>The charging guard: the biggest, in teal, a horned helmet and a heavy glaive.</summary>
+    public static readonly Outfit ChargingGuard = SpearGuard with
+    {
+        Cloth = Teal,
+        Head = Headgear.HornedHelmet,
+        Trim = Bone,
+        Weapon = Weapon.Glaive,
+        BladeLength = 80,
+        ShaftBack = 40,
+        Shaft = Palette.Lacquer,
+        Girth = 1.45f,
+        Limbs = 1.22f,
+        HeadSize = 1.04f,
+        Skirt = 13,
+        EmblemTone = Bone,
+    };
+
+    /// <summary>The shield soldier: plum tunic, a spiked iron cap with a mail curtain, and a wooden shield bristling with spikes.</summary>
+    public static readonly Outfit ShieldSoldier = SpearGuard with
+    {
+        Cloth = GuardPlum,
+        Head = Headgear.SpikedCap,
+        Trim = Brass,
+        Weapon = Weapon.SpikedShield,
+        Shaft = Palette.Wood,
+        Girth = 1.32f,
+        Limbs = 1.16f,
+        Skirt = 10,
+        Emblem = false,
     };
 }

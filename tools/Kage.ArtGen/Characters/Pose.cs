@@ -64,4 +64,6 @@ public sealed record Pose
     public float Flash { get; init; }
     /// <summary>A gun's ramrod pushed down the barrel (reloading).</summary>
     public bool Ramrod { get; init; }
+    /// <summary>0..1: speed lines trailing the held weapon along its length, for a thrust.</summary>
+    public float Thrust { get; init; }
 }

@@ -13,7 +13,6 @@ public static class EnemySounds
     public static IEnumerable<SoundDef> All =>
     [
         .. Enumerable.Range(0, 3).Select(i => new SoundDef($"enemy_death_{i}", Tier.Normal, -1.0, 0.5, 1.0, c => Death(c, i), LoudDb: Level + 0.5)),
-        .. Enumerable.Range(0, 3).Select(i => new SoundDef($"enemy_spot_kk_{i}", Tier.Normal, -1.0, 0.2, 0.5, c => Cackle(c, i), LoudDb: Level)),
         .. Enumerable.Range(0, 3).Select(i => new SoundDef($"enemy_spot_kg_{i}", Tier.Normal, -1.0, 0.25, 0.55, c => Bark(c, i), LoudDb: Level)),
         .. Enumerable.Range(0, 3).Select(i => new SoundDef($"enemy_swing_{i}", Tier.Normal, -1.0, 0.18, 0.35, c => Swing(c, i, heavy: false), LoudDb: Level - 1)),
         .. Enumerable.Range(0, 3).Select(i => new SoundDef($"enemy_swing_heavy_{i}", Tier.Normal, -1.0, 0.3, 0.55, c => Swing(c, i, heavy: true), LoudDb: Level - 0.5)),
@@ -40,33 +39,6 @@ public static class EnemySounds
                 : [(0, Vowel.Uh), (0.08, Vowel.A), (len, Vowel.Uh)],
         };
         return line.Render(c.Rng.Fork()).Reverb(0.1, size: 0.3, damp: 0.5);
-    }
-
-    /// <summary>The little forest creatures: a quick, nasal "ke-ke!" as they spot the ninja.</summary>
-    private static Signal Cackle(SoundContext c, int variant)
-    {
-        var rng = c.Rng;
-        int syllables = 2 + (variant == 2 ? 1 : 0);
-        double f = 330 * (1 + 0.06 * variant), gap = 0.095;
-        var s = Signal.Silence(syllables * gap + 0.12);
-        for (int i = 0; i < syllables; i++)
-        {
-            double g = f * (1 + 0.12 * i);
-            double at = i * gap;
-            s.AddAt(Consonant.Burst(rng.Fork(), 0.002, 3200, 0.004), at, 0.6);
-            var ke = new VoiceLine
-            {
-                Seconds = 0.09,
-                Throat = 1.3,
-                Rough = 0.3,
-                Pitch = Curve.Points((0.008, g * 1.1), (0.06, g)),
-                Voicing = Curve.Points((0.008, 0), (0.016, 1), (0.05, 0.7), (0.065, 0)),
-                Breath = Curve.Points((0, 0.5), (0.012, 0.1), (0.07, 0)),
-                Vowels = [(0, Vowel.E), (0.06, Vowel.I)],
-            };
-            s.AddAt(ke.Render(rng.Fork()), at);
-        }
-        return s;
     }
 
     /// <summary>A soldier's bark on seeing the ninja: "ka!", "gah!", "koh!".</summary>

@@ -48,6 +48,11 @@ public static class MusicSounds
         new("theme_title", 70, 4, 8, 62, In, [0, 0, 3, 1, 0, 3, 1, 0], 4, 11, Groove.Sparse, false, 0.35),
         // Choosing the road: warm and walking, a little hopeful.
         new("theme_select", 92, 4, 8, 65, MajorPenta, [0, 0, 3, 4, 0, 0, 3, 0], 4, 11, Groove.Calm, false, 0.5),
+        // The opening story: a threat over the village, low and slow, the flute taking the second half.
+        new("theme_story", 68, 4, 8, 57, In, [0, 0, 1, 0, 3, 3, 1, 0], 3, 10, Groove.Sparse, true, 0.3),
+        // The ending, in two moods: the serpent falls (driving), then the village at peace (calm).
+        new("theme_ending", 100, 4, 8, 62, MinorPenta, [0, 0, 3, 3, 4, 4, 0, 0], 4, 11, Groove.Driving, false, 0.6),
+        new("theme_ending_peace", 76, 4, 8, 67, MajorPenta, [0, 3, 4, 0, 0, 3, 1, 0], 4, 11, Groove.Calm, true, 0.4),
     ];
 
     public static IEnumerable<SoundDef> All =>
@@ -58,6 +63,9 @@ public static class MusicSounds
             new LoopCut(t.LoopSeconds, Crossfade, Coherent: true))),
         new("jingle_lives_out", Tier.Music, MusicPeakDb, 1.6, 2.4, LivesOut),
         new("jingle_game_over", Tier.Music, MusicPeakDb, 2.6, 3.4, GameOver),
+        new("sting_story_village", Tier.Music, MusicPeakDb, 2.2, 3.2, StingVillage),
+        new("sting_story_serpent", Tier.Music, MusicPeakDb, 2.2, 3.2, StingSerpent),
+        new("sting_story_journey", Tier.Music, MusicPeakDb, 2.2, 3.2, StingJourney),
     ];
 
     // ---------------------------------------------------------------- score
@@ -364,5 +372,47 @@ public static class MusicSounds
             s.AddAt(Instruments.Drum(rng.Fork(), vel, 60), at, 0.8);
         s.AddAt(Instruments.Bell(Instruments.Hz(69), 0.25, 1.0), 1.45, 0.6);
         return Even(s.Reverb(0.35, size: 0.7, damp: 0.45)).Multiply(Env.Adsr(0.001, 0.1, 1, 0.6, 2.35));
+    }
+
+    // ---------------------------------------------------------------- story stings
+
+    /// <summary>The village: a bell and a rising zither phrase, morning light.</summary>
+    private static Signal StingVillage(SoundContext c)
+    {
+        var rng = c.Rng;
+        var s = Signal.Silence(2.8);
+        (double At, double Midi)[] phrase = [(0, 62), (0.18, 64), (0.36, 67), (0.54, 69), (0.8, 74)];
+        foreach (var (at, midi) in phrase)
+            s.AddAt(Instruments.Pluck(rng.Fork(), midi, 0.8, 1.4), at);
+        s.AddAt(Instruments.Bell(Instruments.Hz(74), 0.3, 1.6), 0.8, 0.5);
+        s.AddAt(Instruments.Flute(rng.Fork(), 69, 1.2, 0.45, attack: 0.3), 0.9, 0.3);
+        return Even(s.Reverb(0.35, size: 0.7, damp: 0.45)).Multiply(Env.Adsr(0.001, 0.1, 1, 0.6, 2.2));
+    }
+
+    /// <summary>The serpent: two heavy drum strokes under a falling half step, low in the zither.</summary>
+    private static Signal StingSerpent(SoundContext c)
+    {
+        var rng = c.Rng;
+        var s = Signal.Silence(2.8);
+        foreach (var (at, vel) in new[] { (0.0, 0.95), (0.45, 0.8), (0.9, 1.0) })
+            s.AddAt(Instruments.Drum(rng.Fork(), vel, 48), at, 0.9);
+        s.AddAt(Instruments.Pluck(rng.Fork(), 46, 0.9, 1.8).LowPass(800), 0.0, 0.8);
+        s.AddAt(Instruments.Pluck(rng.Fork(), 45, 0.9, 1.8, Curve.Of(t => Math.Pow(2, -1 / 12.0 * Curve.Progress(t, 0.2, 0.8)))).LowPass(800), 0.9, 0.8);
+        s.AddAt(Instruments.Flute(rng.Fork(), 58, 1.4, 0.4, attack: 0.5), 0.5, 0.35);
+        return Even(s.Reverb(0.4, size: 0.8, damp: 0.5)).Multiply(Env.Adsr(0.001, 0.1, 1, 0.7, 2.1));
+    }
+
+    /// <summary>The journey: quick drum steps and a striding flute line.</summary>
+    private static Signal StingJourney(SoundContext c)
+    {
+        var rng = c.Rng;
+        var s = Signal.Silence(2.8);
+        for (int k = 0; k < 6; k++)
+            s.AddAt(Instruments.Drum(rng.Fork(), k % 2 == 0 ? 0.7 : 0.5, 70), k * 0.2, 0.6);
+        (double At, double Midi)[] phrase = [(0, 64), (0.2, 67), (0.4, 69), (0.6, 71), (0.9, 76)];
+        foreach (var (at, midi) in phrase)
+            s.AddAt(Instruments.Pluck(rng.Fork(), midi, 0.8, 1.0), at);
+        s.AddAt(Instruments.Flute(rng.Fork(), 76, 1.3, 0.5, attack: 0.2), 0.9, 0.35);
+        return Even(s.Reverb(0.3, size: 0.6, damp: 0.45)).Multiply(Env.Adsr(0.001, 0.1, 1, 0.6, 2.2));
     }
 }

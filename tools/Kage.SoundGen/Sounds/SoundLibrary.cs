@@ -10,6 +10,7 @@ public static class SoundLibrary
         EnemySounds.All,
         EffectSounds.All,
         RangedSounds.All,
+        MonsterSounds.All,
         MenuSounds.All,
         ShopSounds.All,
         TrapSounds.All,

@@ -77,6 +77,8 @@ public sealed class SavedData
         new("numbered level", new Regex("^[0-9]+$"), SavedType.Int),
         new("look owned", new Regex("^bienhinh_[A-Za-z0-9_]+$"), SavedType.Int),
         new("control rebound", new Regex("^Bind(Key|Pad)_[A-Za-z]+$"), SavedType.String),
+        new("one-time guide", new Regex("^Guide_[A-Za-z0-9_]+$"), SavedType.Int),
+        new("tutorial step", new Regex("^Tut_[A-Za-z0-9_]+$"), SavedType.Int),
     ];
 
     /// <summary>A level's unlock flag: the first level and the practice levels start unlocked.</summary>
@@ -96,6 +98,12 @@ public sealed class SavedData
 
     /// <summary>The pad button a control action was rebound to (the button's name), absent while it keeps its defaults.</summary>
     public static SavedKey BindPad(string action) => SavedKey.String("BindPad_" + action, "");
+
+    /// <summary>A one-time guide's key, named in scene data: absent or 0 never seen, 1 registered, 2 shown.</summary>
+    public static SavedKey GuideKey(string name) => SavedKey.Int(name, 1);
+
+    /// <summary>A tutorial step's key, named in scene data: 1 once done.</summary>
+    public static SavedKey TutorialKey(string name) => SavedKey.Int(name);
 
     /// <summary>Whether the schema knows a key, by name, and of which type.</summary>
     public static bool Describes(string name, out SavedType type)
