@@ -3,8 +3,7 @@ using Kage.SoundGen.Dsp;
 namespace Kage.SoundGen.Sounds;
 
 /// <summary>
-/// The serpent's valley: the serpent's voice and each of its attacks, its soul, the arena's gate, the fight's theme
-/// and the short fanfare of the closing card.
+/// The serpent's valley: the serpent's voice and each of its attacks, its soul, the arena's gate and the fight's theme.
 /// </summary>
 public static class BossSounds
 {
@@ -35,7 +34,6 @@ public static class BossSounds
         new("gate_open", Tier.Normal, -1.0, 0.9, 1.4, GateOpen, LoudDb: Move),
         new("gate_close", Tier.Loud, -1.0, 0.6, 1.1, GateClose, LoudDb: Hit),
         new("theme_boss", Tier.Music, -4.4, 24, 40, Theme, new LoopCut(BossLoopSeconds, 0.5, Coherent: true)),
-        new("jingle_boss_win", Tier.Music, -4.4, 3.2, 4.4, Victory),
     ];
 
     private static VoiceLine Growl(double len, Curve pitch, (double T, Vowel V)[] vowels, double rough = 0.85, double breath = 0.35) => new()
@@ -404,23 +402,5 @@ public static class BossSounds
             mix.GainDb(crest - 9.6).Limit(1);
         }
         return mix;
-    }
-
-    /// <summary>The closing card: the serpent is gone; a rising phrase in the bright scale, drums and a bell that rings out.</summary>
-    private static Signal Victory(SoundContext c)
-    {
-        var rng = c.Rng;
-        var s = Signal.Silence(3.8);
-        (double At, double Midi)[] phrase = [(0, 64), (0.18, 67), (0.36, 69), (0.54, 71), (0.9, 74), (1.26, 76)];
-        foreach (var (at, midi) in phrase)
-            s.AddAt(Instruments.Pluck(rng.Fork(), midi, 0.85, 1.6), at);
-        s.AddAt(Instruments.Pluck(rng.Fork(), 52, 0.8, 2.0).LowPass(900), 1.26, 0.8);
-        s.AddAt(Instruments.Flute(rng.Fork(), 76, 1.6, 0.5, attack: 0.2), 1.26, 0.35);
-        foreach (var (at, vel) in new[] { (0.0, 0.7), (0.54, 0.6), (0.9, 0.7), (1.26, 1.0) })
-            s.AddAt(Instruments.Drum(rng.Fork(), vel, 58), at, 0.8);
-        s.AddAt(Instruments.Bell(Instruments.Hz(88), 0.35, 1.3), 1.26, 0.6);
-        s.Reverb(0.35, size: 0.7, damp: 0.45);
-        s.NormalizePeak(-1);
-        return s.Multiply(Env.Adsr(0.001, 0.1, 1, 0.8, 3.0));
     }
 }
