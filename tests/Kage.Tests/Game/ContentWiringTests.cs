@@ -126,6 +126,7 @@ public class ContentWiringTests
         new("Hit2", Vector2.Zero, "what a golden shuriken hits", go => ShurikenTags.Contains(go.Tag), false),
         new("DashOver", null, "colliders the dash passes", go => go.GetComponent<Collider2D>() != null, false),
         new("KilledPlayer", null, "spiked traps that killed the ninja", go => go.Tag == "Trap2", false),
+        new("ChienLuon", null, "the serpent a boss dialogue hands over to", go => ReferencedBy<ChatStory>(go, c => c.orochi), true),
         // The level select: level buttons, their strips, the play button and the scroll displays.
         new("CheckFirstLevel", null, "a gated group's first level", go => ReferencedBy<MainSlideLevels>(go, s => s.firstLevel), true),
         new("LevelSellected", new GameObject("level").Transform, "the play button", go => ReferencedBy<LevelButton>(go, b => b.playButton), true),
@@ -147,7 +148,7 @@ public class ContentWiringTests
         new("TrapHold", 2.5f, "the ninja, caught by a holding trap", go => go.Tag == "Player", false),
         new("NinjaBiSetGiat", null, "the ninja, struck by lightning", go => go.Tag == "Player", true),
         new("Active", null, "what an activation trigger wakes", IsWokenByATrigger, false),
-        new("Exp", null, "colliders in a blast", go => go.GetComponent<Collider2D>() != null, false),
+        new("Exp", null, "colliders in a blast or the serpent's landing shock", go => go.GetComponent<Collider2D>() != null, false),
         new("NinjaDies", null, "the ninja an arrow meets", go => go.Tag == "Player", true),
         new("NangKhien", null, "the soldier a spiked shield belongs to", go => go.Runtime?.FindAll<LinhGaiShield>().Any(s => s.mainEnemyScript?.GameObject == go) == true, true),
     ];

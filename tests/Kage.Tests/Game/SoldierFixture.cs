@@ -18,9 +18,9 @@ internal sealed class SoldierFixture
     public readonly NinjaMovementScript Ninja;
     public readonly Rigidbody2D NinjaBody;
 
-    public SoldierFixture(int seed = 1, float floorTop = 0f)
+    public SoldierFixture(int seed = 1, float floorTop = 0f, MemoryPreferenceStore? prefs = null)
     {
-        Rt = TestRuntime.Create(seed);
+        Rt = TestRuntime.Create(seed, prefs);
         var level = Rt.Instantiate(Rt.Assets.GetPrefab("level"), Vector3.Zero, Quaternion.Identity);
         Manager = level.Transform.Find("MainEventsLog")!.GameObject.GetComponent<MainEventsLog>()!;
         Fx = level.Transform.Find("Effects")!.GameObject.GetComponent<EffectController>()!;

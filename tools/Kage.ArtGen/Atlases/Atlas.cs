@@ -58,6 +58,8 @@ public static class AtlasRegistry
         new SoldierSheet("linh_gac_kk", Characters.Outfits.ChargingGuard, SoldierVariantFrames.ChargingGuard, width: 272),
         new SoldierSheet("linh_gai", Characters.Outfits.ShieldSoldier, SoldierVariantFrames.ShieldSoldier),
         new MonsterSheet(),
+        new OrochiSheet(),
+        new BossArenaSheet(),
     ];
 
     public static Atlas? Find(string name) => All.FirstOrDefault(a => a.Name == name);

@@ -14,7 +14,8 @@ public static class SoundLibrary
         MenuSounds.All,
         ShopSounds.All,
         TrapSounds.All,
-        PropSounds.All);
+        PropSounds.All,
+        BossSounds.All);
 
     public static SoundDef? Find(string name) => All.FirstOrDefault(d => d.Name == name);
 
