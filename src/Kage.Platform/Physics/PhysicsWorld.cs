@@ -372,9 +372,20 @@ public sealed partial class PhysicsWorld
         SyncColliders();
     }
 
+    /// <summary>When set, bytes allocated inside Aether's step are added to <see cref="AetherAllocatedBytes"/>
+    /// (the level benchmark tells Aether's own garbage apart from the engine's and the game's).</summary>
+    internal bool CountAetherAllocations;
+    internal long AetherAllocatedBytes;
+
     internal void Step(float dt)
     {
-        _world.Step(dt);
+        if (CountAetherAllocations)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            _world.Step(dt);
+            AetherAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        else _world.Step(dt);
         for (int i = 0; i < _hosts.Count; i++) _hosts[i].Rigidbody?.AfterStep();
     }
 
