@@ -12,6 +12,8 @@ switch (which)
     case "level":
         LevelBench.Run(allocationTypes: args.Contains("--alloc-types"));
         return 0;
+    case "render":
+        return RenderBench.Run();
     default:
         Console.Error.WriteLine("usage: Kage.Bench physics | level [--alloc-types] | render");
         return 2;

@@ -56,7 +56,21 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
 
     public Point TargetSize => new(_device.Viewport.Width, _device.Viewport.Height);
 
+    /// <summary>When set, the world pass records what it draws into it (the render benchmark).</summary>
+    public DrawRecording? Recording { get; set; }
+
     public void Draw(Runtime runtime)
+    {
+        DrawWorld(runtime);
+        // Screen-space canvases go over every camera.
+        _ui.Sampler = Sampler;
+        _ui.Draw(runtime);
+        QuadsDrawn += _ui.QuadsDrawn;
+        if (Error != null) _errorScreen.Draw(Error, TargetSize);
+    }
+
+    /// <summary>The cameras' part of <see cref="Draw"/>: everything but the screen-space canvases and the error screen.</summary>
+    public void DrawWorld(Runtime runtime)
     {
         var size = TargetSize;
         QuadsDrawn = 0;
@@ -69,14 +83,15 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         else
         {
             // Something must lay down opaque pixels first, or a screenshot comes out transparent.
-            if (!_cameras[0].camera.ClearColor) _device.Clear(Color.Black);
+            if (!_cameras[0].camera.ClearColor) Clear(Color.Black);
             foreach (var (camera, _) in _cameras) DrawCamera(runtime, camera, size);
         }
-        // Screen-space canvases go over every camera.
-        _ui.Sampler = Sampler;
-        _ui.Draw(runtime);
-        QuadsDrawn += _ui.QuadsDrawn;
-        if (Error != null) _errorScreen.Draw(Error, size);
+    }
+
+    private void Clear(Color color)
+    {
+        _device.Clear(color);
+        Recording?.Cleared(color);
     }
 
     /// <summary>Only the error screen, for when the runtime no longer runs frames.</summary>
@@ -91,7 +106,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         if (camera.ClearColor)
         {
             var bg = camera.BackgroundColor;
-            _device.Clear(new Color(bg.R, bg.G, bg.B, (byte)255));
+            Clear(new Color(bg.R, bg.G, bg.B, (byte)255));
         }
         DrawOrder.Collect(runtime.Renderers, camera.CullingMask, _items);
         if (_items.Count == 0) return;
@@ -101,6 +116,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         _pixelsPerUnit = ViewMath.PixelsPerUnit(camera.OrthographicSize, size.Y);
         // No culling: the y flip of the view, and mirrored sprites, turn quads the other way round.
         _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, Sampler, DepthStencilState.None, RasterizerState.CullNone, null, view);
+        Recording?.Begin(view, Sampler);
         foreach (var item in _items)
         {
             if (item.Renderer is SpriteRenderer sr) DrawSprite(sr);
@@ -108,6 +124,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             else if (item.Renderer is WorldText wt) DrawWorldText(wt);
         }
         _batch.End();
+        Recording?.End();
     }
 
     /// <summary>Each particle is its sprite scaled so the sprite's larger side is the particle's size.</summary>
@@ -153,6 +170,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         // The outline is 1–2 screen pixels whatever the font size was capped to.
         float outline = wt.Outline ? (screenPx >= 28f ? 2f : 1f) / (k * _pixelsPerUnit) : 0f;
         var p = t.Position;
+        Recording?.Text();
         QuadsDrawn += TextDraw.DrawOutlined(_batch, font, text, new Vector2(p.X, p.Y), Color.FromNonPremultiplied(c.R, c.G, c.B, c.A),
             ViewMath.RotationZ(t.Rotation), origin, new Vector2(k, -k), outline);
     }
@@ -164,9 +182,8 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         if (c.A == 0) return;
         var t = sr.Transform;
         var lossy = t.LossyScale;
-        QuadsDrawn++;
-        _batch.Draw(_textures.Pixel, new Vector2(t.Position.X, t.Position.Y), null, Color.FromNonPremultiplied(c.R, c.G, c.B, c.A),
-            ViewMath.RotationZ(t.Rotation), new Vector2(0.5f, 0.5f), new Vector2(sr.Size.X * lossy.X, -sr.Size.Y * lossy.Y), SpriteEffects.None, 0f);
+        Submit(_textures.Pixel, new Vector2(t.Position.X, t.Position.Y), null, Color.FromNonPremultiplied(c.R, c.G, c.B, c.A),
+            ViewMath.RotationZ(t.Rotation), new Vector2(0.5f, 0.5f), new Vector2(sr.Size.X * lossy.X, -sr.Size.Y * lossy.Y));
     }
 
     private void DrawSprite(SpriteRenderer sr)
@@ -203,17 +220,23 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
 
     private void DrawPiece(Texture2D? texture, SpritePiece piece, Vector2 at, float rotation, Vector2 scale, Color color)
     {
-        QuadsDrawn++;
         if (texture != null)
         {
-            _batch.Draw(texture, at, piece.Source, color, rotation, piece.Origin, scale, SpriteEffects.None, 0f);
+            Submit(texture, at, piece.Source, color, rotation, piece.Origin, scale);
             return;
         }
         // The checker covers the piece's rectangle whatever its size.
         float fx = piece.Source.Width / (float)TextureCache.CheckerSize;
         float fy = piece.Source.Height / (float)TextureCache.CheckerSize;
-        _batch.Draw(_textures.Fallback, at, null, color, rotation, new Vector2(piece.Origin.X / fx, piece.Origin.Y / fy),
-            new Vector2(scale.X * fx, scale.Y * fy), SpriteEffects.None, 0f);
+        Submit(_textures.Fallback, at, null, color, rotation, new Vector2(piece.Origin.X / fx, piece.Origin.Y / fy),
+            new Vector2(scale.X * fx, scale.Y * fy));
+    }
+
+    private void Submit(Texture2D texture, Vector2 at, Rectangle? source, Color color, float rotation, Vector2 origin, Vector2 scale)
+    {
+        QuadsDrawn++;
+        Recording?.Add(new DrawRecording.Quad(texture, at, source, color, rotation, origin, scale));
+        _batch.Draw(texture, at, source, color, rotation, origin, scale, SpriteEffects.None, 0f);
     }
 
     private void DrawNote(string note, Point size)
