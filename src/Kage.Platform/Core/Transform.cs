@@ -166,9 +166,30 @@ public sealed class Transform
 
     private static float Div(float a, float b) => b == 0f ? a : a / b;
 
+    /// <summary>Listed renderers on this object: each is told when this transform or an ancestor changes.</summary>
+    private Renderer? _renderers;
+
+    internal void Watch(Renderer r)
+    {
+        for (var w = _renderers; w != null; w = w.NextOnTransform)
+            if (w == r) return;
+        r.NextOnTransform = _renderers;
+        _renderers = r;
+    }
+
+    internal void Unwatch(Renderer r)
+    {
+        if (_renderers == r) _renderers = r.NextOnTransform;
+        else
+            for (var w = _renderers; w != null; w = w.NextOnTransform)
+                if (w.NextOnTransform == r) { w.NextOnTransform = r.NextOnTransform; break; }
+        r.NextOnTransform = null;
+    }
+
     private void Touch()
     {
         Version++;
+        for (var r = _renderers; r != null; r = r.NextOnTransform) r.NotifyChanged();
         foreach (var c in _children) c.Touch();
     }
 }

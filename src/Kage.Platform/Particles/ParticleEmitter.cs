@@ -72,6 +72,8 @@ public sealed class ParticleEmitter : Renderer
     private float _playTime;
     private double _emitDebt;
     private bool _registered;
+    /// <summary>Slot in the runtime's particle driver (−1 when not in it).</summary>
+    internal int DriverSlot = -1;
 
     public Sprite? Sprite;
     /// <summary>Capacity; the array is made at Awake (and again only if this changes).</summary>
