@@ -10,8 +10,9 @@ namespace Kage.Bench;
 /// <summary>
 /// The scene renderer's world pass (every camera and what it sees) against a bare SpriteBatch drawing the same quads
 /// with the same batch settings, on Truc1 and on a level ten times as large (Truc1's ground, props and pickups ten
-/// times side by side). Each frame the game runs headless with the ninja running about, the renderer draws it (timed),
-/// draws it again recording every quad it hands the batch (not timed), and the bare batch replays the recording (timed).
+/// times side by side). The game runs headless with the ninja running about; after one frame the renderer draws it (timed)
+/// and draws it again recording every quad it hands the batch (not timed); after the next, the bare batch replays that
+/// recording (timed). Seven rounds; the median round's ratio is the result.
 /// Then a cold start: Truc1 loaded into a renderer that has no texture yet, and the frame times of its opening fade.
 /// Needs a window: run it under Xvfb.
 /// </summary>
@@ -27,7 +28,8 @@ public static class RenderBench
     private sealed class BenchGame : Microsoft.Xna.Framework.Game
     {
         private const int Width = 1280, Height = 720;
-        private const int WarmUp = 300, Frames = 600, Rounds = 3;
+        private const int WarmUp = 300, Frames = 300, Rounds = 7;
+        private const double WarmUpSeconds = 3.0;
         private const float Dt = 1f / 60f;
 
         public BenchGame()
@@ -96,10 +98,7 @@ public static class RenderBench
             return rt;
         }
 
-        private readonly record struct Result(double RendererUs, double RawUs)
-        {
-            public double Ratio => RendererUs / RawUs;
-        }
+        private readonly record struct Result(double RendererUs, double RawUs, double Ratio);
 
         private Result Compare(string name, Runtime rt, int objects)
         {
@@ -111,22 +110,38 @@ public static class RenderBench
             var driver = new LevelBench.NinjaDriver(rt);
             var clock = new Stopwatch();
 
-            for (int i = 0; i < WarmUp; i++)
+            // Until the JIT has settled on its final code for both, whichever comes first.
+            var warm = Stopwatch.StartNew();
+            for (int i = 0; i < WarmUp || warm.Elapsed.TotalSeconds < WarmUpSeconds; i++)
             {
                 driver.Frame();
                 renderer.DrawWorld(rt);
                 device.Present();
+                recording.Clear();
+                renderer.Recording = recording;
+                renderer.DrawWorld(rt);
+                renderer.Recording = null;
+                recording.Replay(device, bare);
+                device.Present();
             }
 
-            double best = double.MaxValue, bestRaw = double.MaxValue;
-            long quads = 0;
+            var rounds = new List<(double renderer, double raw)>();
+            long quads = 0, texts = 0;
             for (int round = 0; round < Rounds; round++)
             {
                 long ticks = 0, rawTicks = 0;
                 for (int i = 0; i < Frames; i++)
                 {
+                    // Each timed pass comes right after a game frame, as drawing does in the game: the bare batch
+                    // replays the last recording after a frame of its own, so neither finds the caches warmer.
                     driver.Frame();
+                    clock.Restart();
+                    recording.Replay(device, bare);
+                    clock.Stop();
+                    rawTicks += clock.ElapsedTicks;
+                    device.Present();
 
+                    driver.Frame();
                     clock.Restart();
                     renderer.DrawWorld(rt);
                     clock.Stop();
@@ -138,20 +153,19 @@ public static class RenderBench
                     renderer.DrawWorld(rt);
                     renderer.Recording = null;
                     device.Present();
-                    quads += recording.Quads.Count;
-
-                    clock.Restart();
-                    recording.Replay(device, bare);
-                    clock.Stop();
-                    rawTicks += clock.ElapsedTicks;
-                    device.Present();
+                    quads += recording.Quads.Count - recording.Texts;
+                    texts += recording.Texts;
                 }
-                best = Math.Min(best, ticks * 1e6 / Stopwatch.Frequency / Frames);
-                bestRaw = Math.Min(bestRaw, rawTicks * 1e6 / Stopwatch.Frequency / Frames);
+                rounds.Add((ticks * 1e6 / Stopwatch.Frequency / Frames, rawTicks * 1e6 / Stopwatch.Frequency / Frames));
             }
-            var result = new Result(best, bestRaw);
-            Console.WriteLine($"{name}: {objects} objects, {rt.Renderers.Count} renderers, {quads / (double)(Frames * Rounds):F0} quads a frame " +
-                              $"({recording.Texts} world texts not recorded); renderer {best:F1} us, bare batch {bestRaw:F1} us, ratio {result.Ratio:F3}");
+            // The machine is shared: the median round, by ratio, stands for the run.
+            var ordered = rounds.OrderBy(r => r.renderer / r.raw).ToList();
+            var mid = ordered[ordered.Count / 2];
+            var result = new Result(mid.renderer, mid.raw, mid.renderer / mid.raw);
+            string spread = string.Join(" ", ordered.Select(r => (r.renderer / r.raw).ToString("F2", CultureInfo.InvariantCulture)));
+            Console.WriteLine($"{name}: {objects} objects, {rt.Renderers.Count} renderers, {quads / (double)(Frames * Rounds):F0} quads and " +
+                              $"{texts / (double)(Frames * Rounds):F1} world texts a frame; renderer {result.RendererUs:F1} us, bare batch {result.RawUs:F1} us, " +
+                              $"ratio {result.Ratio:F3} (rounds: {spread})");
             return result;
         }
 
@@ -164,6 +178,7 @@ public static class RenderBench
             using var text = new TextDraw(rt.Assets, rt.Log);
             using var renderer = new SceneRenderer(device, rt.Assets, text, rt.Log);
             rt.Renderer = renderer;
+            renderer.Attach(rt); // as the game does: the scene's textures are made ready as it loads
             // Every thread's allocations: textures may be decoded off the game's thread.
             long start = GC.GetTotalAllocatedBytes(precise: true);
             var clock = Stopwatch.StartNew();

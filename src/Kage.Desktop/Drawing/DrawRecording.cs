@@ -1,3 +1,4 @@
+using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -10,26 +11,30 @@ namespace Kage.Desktop;
 /// </summary>
 public sealed class DrawRecording
 {
-    public readonly record struct Quad(Texture2D Texture, Vector2 Position, Rectangle? Source, Color Color, float Rotation, Vector2 Origin, Vector2 Scale);
+    public readonly record struct Quad(Texture2D? Texture, Vector2 Position, Rectangle? Source, Color Color, float Rotation, Vector2 Origin, Vector2 Scale, int Text = -1);
+
+    /// <summary>A world text, drawn through the font library as the renderer drew it (a quad with no texture marks its place).</summary>
+    public readonly record struct Text(SpriteFontBase Font, string Value, Vector2 Position, Color Color, float Rotation, Vector2 Origin, Vector2 Scale, float Outline);
 
     /// <summary>One Begin/End of the batch (or, with <see cref="ClearColor"/> set, a clear before it).</summary>
     public readonly record struct Batch(Matrix Transform, SamplerState Sampler, int First, int Count, Color? ClearColor);
 
     private readonly List<Quad> _quads = new();
+    private readonly List<Text> _texts = new();
     private readonly List<Batch> _batches = new();
     private int _open = -1;
 
     public IReadOnlyList<Quad> Quads => _quads;
     public IReadOnlyList<Batch> Batches => _batches;
-    /// <summary>World texts drawn (their glyphs go through the font library, not recorded here).</summary>
-    public int Texts { get; private set; }
+    /// <summary>World texts drawn.</summary>
+    public int Texts => _texts.Count;
 
     public void Clear()
     {
         _quads.Clear();
         _batches.Clear();
+        _texts.Clear();
         _open = -1;
-        Texts = 0;
     }
 
     internal void Cleared(Color color) => _batches.Add(new Batch(Matrix.Identity, SamplerState.LinearClamp, _quads.Count, 0, color));
@@ -42,7 +47,11 @@ public sealed class DrawRecording
 
     internal void Add(in Quad quad) => _quads.Add(quad);
 
-    internal void Text() => Texts++;
+    internal void Add(in Text text)
+    {
+        _quads.Add(new Quad(null, default, null, default, 0f, default, default, _texts.Count));
+        _texts.Add(text);
+    }
 
     internal void End()
     {
@@ -69,7 +78,13 @@ public sealed class DrawRecording
             for (int q = b.First, end = b.First + b.Count; q < end; q++)
             {
                 ref readonly var quad = ref quads[q];
-                batch.Draw(quad.Texture, quad.Position, quad.Source, quad.Color, quad.Rotation, quad.Origin, quad.Scale, SpriteEffects.None, 0f);
+                if (quad.Texture != null)
+                    batch.Draw(quad.Texture, quad.Position, quad.Source, quad.Color, quad.Rotation, quad.Origin, quad.Scale, SpriteEffects.None, 0f);
+                else
+                {
+                    var t = _texts[quad.Text];
+                    TextDraw.DrawOutlined(batch, t.Font, t.Value, t.Position, t.Color, t.Rotation, t.Origin, t.Scale, t.Outline);
+                }
             }
             batch.End();
         }

@@ -198,7 +198,9 @@ public sealed class Runtime
             Log.Write($"Scene '{canonical}' failed to load: {e.Message}");
             ClearScene();
             if (!_catch) throw;
+            return;
         }
+        Scenes.RaiseLoaded(canonical);
     }
 
     private void ClearScene()

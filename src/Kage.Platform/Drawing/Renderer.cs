@@ -16,6 +16,10 @@ public abstract class Renderer : Behaviour
     internal long Sequence;
     internal bool ChangeQueued;
     internal Renderer? NextOnTransform;
+    /// <summary>Something other than a move changed since the host last measured it (set on enable, by the
+    /// properties, and by a turn or a new scale of its transform); a renderer that only moved keeps its shape, which
+    /// the host can shift instead of measure.</summary>
+    internal bool Reshaped = true;
     /// <summary>The host's own index of this renderer (−1 when it has none).</summary>
     internal int HostSlot = -1;
 
@@ -48,10 +52,19 @@ public abstract class Renderer : Behaviour
 
     internal override void OnLayerChanged() => NotifyChanged();
 
-    /// <summary>Tells the host that something about this renderer's place or order changed.</summary>
+    /// <summary>Tells the host that something about this renderer's shape or order changed.</summary>
     internal void NotifyChanged()
     {
+        Reshaped = true;
         if (ListSlot >= 0) GameObject.Runtime?.Renderers.Changed(this);
+    }
+
+    /// <summary>Tells the host that this renderer's transform (or an ancestor's) changed; a turn or a new scale changes its shape too.</summary>
+    internal void NotifyMoved(bool turned)
+    {
+        if (ListSlot < 0) return;
+        if (turned) Reshaped = true;
+        GameObject.Runtime?.Renderers.Changed(this);
     }
 }
 

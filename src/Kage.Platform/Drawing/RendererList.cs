@@ -28,6 +28,7 @@ public sealed class RendererList : IReadOnlyList<Renderer>
     {
         // Enable order breaks ties in drawing, so equal sprites keep their order from frame to frame.
         r.Sequence = ++_sequence;
+        r.Reshaped = true;
         _list.Add(r);
         Changed(r);
     }
