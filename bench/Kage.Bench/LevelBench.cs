@@ -30,7 +30,9 @@ public static class LevelBench
         });
         rt.LoadSceneNow(Scene);
         var driver = new NinjaDriver(rt);
-        for (int i = 0; i < WarmUp; i++) driver.Frame();
+        // Until the JIT has settled on its final code too.
+        var warm = Stopwatch.StartNew();
+        for (int i = 0; i < WarmUp || warm.Elapsed.TotalSeconds < 2.0; i++) driver.Frame();
 
         using var sampler = allocationTypes ? new AllocationSampler() : null;
         rt.Physics.CountAetherAllocations = true;
@@ -57,7 +59,7 @@ public static class LevelBench
         int throws = driver.Throws - throwsBefore;
         double perThrow = throws > 0 ? (double)throwBytes / throws : 0;
         var ninja = rt.FindWithTag("Player");
-        Console.WriteLine($"scene: {Scene}, {Frames} frames of {Dt * 1000f:F2} ms after {WarmUp} warm-up frames; " +
+        Console.WriteLine($"scene: {Scene}, {Frames} frames of {Dt * 1000f:F2} ms after at least {WarmUp} warm-up frames and 2 s; " +
                           $"objects {rt.AllObjects.Count}, renderers {rt.Renderers.Count}, ninja at x = {ninja?.Transform.Position.X:F1}, " +
                           $"{driver.Jumps} jumps");
         Console.WriteLine($"frame:  {frameUs:F1} us mean");

@@ -114,6 +114,8 @@ public class DrawOrderTests
     public void What_is_out_of_view_is_not_seen_and_comes_into_view_when_it_or_the_camera_moves()
     {
         var s = new Scene();
+        // A crowd far below spreads the grid over hundreds of cells, so a camera looks only at those near its view.
+        for (int i = 0; i < 400; i++) s.Add("crowd", x: i * 5f - 1000f, y: -500f - i % 7 * 11f);
         var view = new RectF(0f, 0f, 20f, 10f);
         s.Add("inside", x: 10f, y: 5f);
         s.Add("left", x: -30f, y: 5f);
@@ -220,7 +222,7 @@ public class DrawOrderTests
     public void Solid_boxes_and_emitters_with_live_particles_are_drawn_and_empty_ones_are_not()
     {
         var s = new Scene();
-        var solid = s.Add("solid", 0, 0f);
+        var solid = s.Add("solid", 0, 0f, x: 20f);
         solid.Sprite = null;
         solid.Size = new Vector2(4f, 2f);
         s.Add("nothing", 0, 0f).Sprite = null;
@@ -234,6 +236,15 @@ public class DrawOrderTests
 
         sparks.Emit(3);
         Assert.Equal("solid sparks", s.Seen());
+        // Seen by where its particles are, not where it stands.
+        Assert.Equal("sparks", s.Seen(new RectF(-0.05f, -0.05f, 0.1f, 0.1f)));
+        Assert.Equal("solid", s.Seen(new RectF(18f, -1f, 1f, 1f)));
+        Assert.Equal("", s.Seen(new RectF(50f, 50f, 10f, 10f)));
+        go.Transform.Position = new Vector3(55f, 55f, 0f);   // the emitter moves; its particles stay in the world
+        Assert.Equal("", s.Seen(new RectF(50f, 50f, 10f, 10f)));
+        sparks.Clear();
+        sparks.Emit(2);
+        Assert.Equal("sparks", s.Seen(new RectF(50f, 50f, 10f, 10f)));
         sparks.Clear();
         Assert.Equal("solid", s.Seen());
     }
