@@ -30,6 +30,7 @@ public static class RenderBench
         private const int Width = 1280, Height = 720;
         private const int WarmUp = 300, Frames = 300, Rounds = 7;
         private const double WarmUpSeconds = 3.0;
+        private const int AllocFrames = 300;
         private const float Dt = 1f / 60f;
 
         public BenchGame()
@@ -70,7 +71,7 @@ public static class RenderBench
             Console.WriteLine($"cold start of Truc1: load {loadMs:F1} ms ({loadMb:F1} MB allocated), first drawn frame {firstMs:F1} ms ({firstMb:F1} MB allocated), worst later frame of the fade {worstFadeMs:F1} ms");
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{{\"bench\":\"render\",\"ratio\":{ratio:F3},\"truc1_us\":{a.RendererUs:F1},\"truc1_raw_us\":{a.RawUs:F1},\"truc1_ratio\":{a.Ratio:F3}," +
-                $"\"x10_us\":{b.RendererUs:F1},\"x10_raw_us\":{b.RawUs:F1},\"x10_ratio\":{b.Ratio:F3}," +
+                $"\"x10_us\":{b.RendererUs:F1},\"x10_raw_us\":{b.RawUs:F1},\"x10_ratio\":{b.Ratio:F3},\"draw_alloc_bytes\":{Math.Max(a.AllocBytes, b.AllocBytes):F1}," +
                 $"\"load_ms\":{loadMs:F1},\"load_mb\":{loadMb:F1},\"first_frame_ms\":{firstMs:F1},\"first_frame_mb\":{firstMb:F1},\"worst_fade_frame_ms\":{worstFadeMs:F1}}}"));
         }
 
@@ -98,7 +99,7 @@ public static class RenderBench
             return rt;
         }
 
-        private readonly record struct Result(double RendererUs, double RawUs, double Ratio);
+        private readonly record struct Result(double RendererUs, double RawUs, double Ratio, double AllocBytes);
 
         private Result Compare(string name, Runtime rt, int objects)
         {
@@ -158,14 +159,27 @@ public static class RenderBench
                 }
                 rounds.Add((ticks * 1e6 / Stopwatch.Frequency / Frames, rawTicks * 1e6 / Stopwatch.Frequency / Frames));
             }
+            // Garbage of a whole draw, canvases included, once warm (the first sizes the canvases' lists).
+            renderer.Draw(rt);
+            device.Present();
+            long allocated = 0;
+            for (int i = 0; i < AllocFrames; i++)
+            {
+                driver.Frame();
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                renderer.Draw(rt);
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                device.Present();
+            }
+
             // The machine is shared: the median round, by ratio, stands for the run.
             var ordered = rounds.OrderBy(r => r.renderer / r.raw).ToList();
             var mid = ordered[ordered.Count / 2];
-            var result = new Result(mid.renderer, mid.raw, mid.renderer / mid.raw);
+            var result = new Result(mid.renderer, mid.raw, mid.renderer / mid.raw, (double)allocated / AllocFrames);
             string spread = string.Join(" ", ordered.Select(r => (r.renderer / r.raw).ToString("F2", CultureInfo.InvariantCulture)));
             Console.WriteLine($"{name}: {objects} objects, {rt.Renderers.Count} renderers, {quads / (double)(Frames * Rounds):F0} quads and " +
                               $"{texts / (double)(Frames * Rounds):F1} world texts a frame; renderer {result.RendererUs:F1} us, bare batch {result.RawUs:F1} us, " +
-                              $"ratio {result.Ratio:F3} (rounds: {spread})");
+                              $"ratio {result.Ratio:F3} (rounds: {spread}); a whole draw with the canvases allocates {result.AllocBytes:F1} bytes");
             return result;
         }
 
