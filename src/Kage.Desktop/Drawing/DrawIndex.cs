@@ -17,7 +17,7 @@ public enum DrawKind : byte
     Solid,
     /// <summary>A block of tiles.</summary>
     Tiles,
-    /// <summary>A particle emitter: looked at every frame, by where its live particles are (they move on their own).</summary>
+    /// <summary>A particle emitter with live particles, placed by where they are (it reports each step that moves them).</summary>
     Particles,
     /// <summary>World text: looked at every frame (its text and size are plain fields).</summary>
     Text,
@@ -30,6 +30,8 @@ public enum DrawKind : byte
 public struct DrawEntry
 {
     public Renderer Renderer;
+    /// <summary>The renderer's transform, kept to read its moves without going through the renderer and its object.</summary>
+    internal Transform Transform;
     public DrawKind Kind;
     public int Layer;
     public int Order;
@@ -42,7 +44,7 @@ public struct DrawEntry
     public Vector2 Position;
     public float Rotation;
     public Vector2 Scale;
-    /// <summary>What it covers about its position (units, y up); unused for particles and texts.</summary>
+    /// <summary>What it covers about its position (units, y up); unused for texts.</summary>
     internal float LowX, LowY, HighX, HighY;
     /// <summary>What it covers in the world.</summary>
     public readonly float MinX => Position.X + LowX;
@@ -58,7 +60,8 @@ public struct DrawEntry
 /// The host's index of a runtime's renderers, for drawing a camera without looking at the whole scene each frame.
 /// It follows the runtime's change reports (<see cref="RendererList"/>): a renderer that moved or changed is measured
 /// again; the rest are not touched. Renderers are kept in a grid of <see cref="CellSize"/>-unit cells by their world
-/// bounds (those larger than a cell in a list of their own), so a camera looks only at the cells around its view.
+/// bounds (those larger than a cell in a list of their own; world texts, whose text and size are plain fields, are
+/// looked at every frame), so a camera looks only at the cells around its view.
 /// For each camera it keeps the visible renderers in draw order (sorting order, then farther z first, then enable
 /// order) from frame to frame, sorting only those that came into view or changed keys and merging them in.
 /// One index per runtime: it takes the runtime's change reports for itself.
@@ -259,7 +262,7 @@ public sealed class DrawIndex
             }
             id = _capacityUsed++;
         }
-        _entries[id] = new DrawEntry { Renderer = r, Sequence = r.Sequence, Key = ++_lastKey, Bucket = -1, BucketIndex = -1, Order = r.SortingOrder };
+        _entries[id] = new DrawEntry { Renderer = r, Transform = r.Transform, Sequence = r.Sequence, Key = ++_lastKey, Bucket = -1, BucketIndex = -1, Order = r.SortingOrder };
         r.HostSlot = id;
         Count++;
         return id;
@@ -284,14 +287,15 @@ public sealed class DrawIndex
     {
         ref var e = ref _entries[id];
         if (e.Kind is DrawKind.None or DrawKind.Particles or DrawKind.Text) return false;
-        var p = e.Renderer.Transform.Position;
+        var p = e.Transform.Position;
         if (p.Z != e.Z)
         {
             e.Z = p.Z;
             e.Key = ++_lastKey;
         }
         e.Position = new Vector2(p.X, p.Y);
-        Place(id);
+        // Same shape, so the same kind of place: a large one stays in the large list, a small one may change cells.
+        if (e.Bucket != LargeBucket) Place(id);
         ref var b = ref _boxes[id];
         b.MinX = e.MinX; b.MaxX = e.MaxX; b.MinY = e.MinY; b.MaxY = e.MaxY;
         b.Key = e.Key;
@@ -303,7 +307,7 @@ public sealed class DrawIndex
     {
         ref var e = ref _entries[id];
         var r = e.Renderer;
-        var t = r.Transform;
+        var t = e.Transform;
         var p = t.Position;
         if (r.SortingOrder != e.Order || p.Z != e.Z || r.Sequence != e.Sequence)
         {
@@ -374,8 +378,14 @@ public sealed class DrawIndex
                 Box(ref e, new Vector2(b.X, b.Y), new Vector2(b.XMax, b.YMax), e.Scale);
                 return DrawKind.Tiles;
             }
-            case ParticleEmitter:
+            case ParticleEmitter pe:
+            {
+                // Where its live particles are now: an emitter reports each step that moves them.
+                if (pe.Sprite == null || !pe.WorldBounds(out var min, out var max)) return DrawKind.None;
+                e.LowX = min.X - e.Position.X; e.HighX = max.X - e.Position.X;
+                e.LowY = min.Y - e.Position.Y; e.HighY = max.Y - e.Position.Y;
                 return DrawKind.Particles;
+            }
             case WorldText:
                 return DrawKind.Text;
             default:
@@ -420,7 +430,7 @@ public sealed class DrawIndex
         ref var e = ref _entries[id];
         int bucket;
         if (e.Kind == DrawKind.None) bucket = -1;
-        else if (e.Kind is DrawKind.Particles or DrawKind.Text) bucket = EveryFrameBucket;
+        else if (e.Kind is DrawKind.Text) bucket = EveryFrameBucket;
         else
         {
             float w = e.HighX - e.LowX, h = e.HighY - e.LowY;
@@ -479,10 +489,6 @@ public sealed class DrawIndex
     {
         switch (b.Kind)
         {
-            case DrawKind.Particles:
-                var pe = (ParticleEmitter)_entries[id].Renderer;
-                return pe.Sprite != null && pe.WorldBounds(out var min, out var max)
-                    && max.X >= view.X && min.X <= view.XMax && max.Y >= view.Y && min.Y <= view.YMax;
             case DrawKind.Text:
                 var wt = (WorldText)_entries[id].Renderer;
                 return !string.IsNullOrEmpty(wt.Text) && wt.Size > 0f;

@@ -305,8 +305,8 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     /// <summary>Each particle is its sprite scaled so the sprite's larger side is the particle's size; those out of view are skipped.</summary>
     private void DrawParticles(ParticleEmitter pe)
     {
-        var sprite = pe.Sprite!;
-        if (!(sprite.PixelsPerUnit > 0f)) return;
+        // Its sprite is a plain field: set to none since the index last looked (in a pause, say), it draws nothing.
+        if (pe.Sprite is not { } sprite || !(sprite.PixelsPerUnit > 0f)) return;
         var texture = _textures.Get(sprite);
         var piece = SpriteTiling.Whole(sprite.Rect, sprite.Pivot);
         float side = MathF.Max(1f, MathF.Max(sprite.Rect.Width, sprite.Rect.Height));

@@ -82,17 +82,17 @@ public sealed class Transform
     public Matrix LocalMatrix =>
         Matrix.CreateScale(_localScale) * Matrix.CreateFromQuaternion(_localRotation) * Matrix.CreateTranslation(_localPosition);
 
-    public Matrix LocalToWorld
+    public Matrix LocalToWorld => WorldMatrix();
+
+    /// <summary>The kept local-to-world matrix itself, brought up to date (no copy for callers that only read it).</summary>
+    private ref Matrix WorldMatrix()
     {
-        get
+        if ((_known & KnownMatrix) == 0)
         {
-            if ((_known & KnownMatrix) == 0)
-            {
-                _localToWorld = _parent == null ? LocalMatrix : LocalMatrix * _parent.LocalToWorld;
-                _known |= KnownMatrix;
-            }
-            return _localToWorld;
+            _localToWorld = _parent == null ? LocalMatrix : LocalMatrix * _parent.LocalToWorld;
+            _known |= KnownMatrix;
         }
+        return ref _localToWorld;
     }
 
     public Vector3 Position
@@ -101,7 +101,8 @@ public sealed class Transform
         {
             if ((_known & KnownPosition) == 0)
             {
-                _position = _parent == null ? _localPosition : Vector3.Transform(_localPosition, _parent.LocalToWorld);
+                if (_parent == null) _position = _localPosition;
+                else Vector3.Transform(ref _localPosition, ref _parent.WorldMatrix(), out _position);
                 _known |= KnownPosition;
             }
             return _position;

@@ -14,7 +14,7 @@ public abstract class Renderer : Behaviour
     // Kept by the runtime's renderer list and read by the host's draw index.
     internal int ListSlot = -1;
     internal long Sequence;
-    internal bool ChangeQueued;
+    internal int ChangePass;
     internal Renderer? NextOnTransform;
     /// <summary>Something other than a move changed since the host last measured it (set on enable, by the
     /// properties, and by a turn or a new scale of its transform); a renderer that only moved keeps its shape, which
@@ -38,9 +38,13 @@ public abstract class Renderer : Behaviour
     /// <summary>In the runtime's list: enabled, on an active object.</summary>
     internal bool IsListed => ListSlot >= 0;
 
+    /// <summary>The list this renderer is in, while it is (moves report straight to it).</summary>
+    private RendererList? _list;
+
     protected internal override void OnEnable()
     {
-        Runtime.Renderers.Add(this);
+        _list = Runtime.Renderers;
+        _list.Add(this);
         Transform.Watch(this);
     }
 
@@ -48,6 +52,7 @@ public abstract class Renderer : Behaviour
     {
         Transform.Unwatch(this);
         Runtime.Renderers.Remove(this);
+        _list = null;
     }
 
     internal override void OnLayerChanged() => NotifyChanged();
@@ -56,7 +61,7 @@ public abstract class Renderer : Behaviour
     internal void NotifyChanged()
     {
         Reshaped = true;
-        if (ListSlot >= 0) GameObject.Runtime?.Renderers.Changed(this);
+        if (ListSlot >= 0) _list?.Changed(this);
     }
 
     /// <summary>Tells the host that this renderer's transform (or an ancestor's) changed; a turn or a new scale changes its shape too.</summary>
@@ -64,7 +69,7 @@ public abstract class Renderer : Behaviour
     {
         if (ListSlot < 0) return;
         if (turned) Reshaped = true;
-        GameObject.Runtime?.Renderers.Changed(this);
+        _list?.Changed(this);
     }
 }
 

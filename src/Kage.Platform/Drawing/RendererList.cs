@@ -15,6 +15,8 @@ public sealed class RendererList : IReadOnlyList<Renderer>
     private List<Renderer> _taking = new();
     private long _sequence;
     private bool _tracking;
+    /// <summary>Renderers queued since the last take carry this number: taking them needs no pass over them to clear it.</summary>
+    private int _pass = 1;
 
     internal RendererList() { }
 
@@ -40,8 +42,8 @@ public sealed class RendererList : IReadOnlyList<Renderer>
 
     internal void Changed(Renderer r)
     {
-        if (!_tracking || r.ChangeQueued) return;
-        r.ChangeQueued = true;
+        if (!_tracking || r.ChangePass == _pass) return;
+        r.ChangePass = _pass;
         _changed.Add(r);
     }
 
@@ -64,7 +66,7 @@ public sealed class RendererList : IReadOnlyList<Renderer>
     {
         (_taking, _changed) = (_changed, _taking);
         _changed.Clear();
-        foreach (var r in _taking) r.ChangeQueued = false;
+        _pass++;
         return _taking;
     }
 }

@@ -139,6 +139,7 @@ public sealed class ParticleEmitter : Renderer
     /// <summary>Removes every live particle at once.</summary>
     public void Clear()
     {
+        if (_count > 0) NotifyChanged();
         _count = 0;
         _low = new Vector2(float.MaxValue);
         _high = new Vector2(float.MinValue);
@@ -189,6 +190,8 @@ public sealed class ParticleEmitter : Renderer
         }
         var pull = down * (Gravity * dt);
 
+        // Particles move on their own: the host hears of it as of a renderer that changed (each spawn tells it too).
+        if (_count > 0) NotifyChanged();
         _low = new Vector2(float.MaxValue);
         _high = new Vector2(float.MinValue);
         for (int i = 0; i < _count; i++)
@@ -252,6 +255,7 @@ public sealed class ParticleEmitter : Renderer
         p.Velocity = dir * speed;
         _low = Vector2.Min(_low, p.Position);
         _high = Vector2.Max(_high, p.Position);
+        NotifyChanged();
     }
 
     /// <summary>
