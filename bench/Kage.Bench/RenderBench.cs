@@ -12,7 +12,8 @@ namespace Kage.Bench;
 /// with the same batch settings, on Truc1 and on a level ten times as large (Truc1's ground, props and pickups ten
 /// times side by side). The game runs headless with the ninja running about; after one frame the renderer draws it (timed)
 /// and draws it again recording every quad it hands the batch (not timed); after the next, the bare batch replays that
-/// recording (timed). Seven rounds; the median round's ratio is the result.
+/// recording (timed). Times are the game thread's CPU time (wall time is shown too); seven rounds, and the median
+/// round's ratio is the result.
 /// Then a cold start: Truc1 loaded into a renderer that has no texture yet, and the frame times of its opening fade.
 /// Needs a window: run it under Xvfb.
 /// </summary>
@@ -126,26 +127,31 @@ public static class RenderBench
                 device.Present();
             }
 
-            var rounds = new List<(double renderer, double raw)>();
+            var rounds = new List<(double renderer, double raw, double wall, double rawWall)>();
             long quads = 0, texts = 0;
             for (int round = 0; round < Rounds; round++)
             {
+                double cpu = 0, rawCpu = 0;
                 long ticks = 0, rawTicks = 0;
                 for (int i = 0; i < Frames; i++)
                 {
                     // Each timed pass comes right after a game frame, as drawing does in the game: the bare batch
                     // replays the last recording after a frame of its own, so neither finds the caches warmer.
                     driver.Frame();
+                    double t0 = ThreadClock.NowUs();
                     clock.Restart();
                     recording.Replay(device, bare);
                     clock.Stop();
+                    rawCpu += ThreadClock.NowUs() - t0;
                     rawTicks += clock.ElapsedTicks;
                     device.Present();
 
                     driver.Frame();
+                    t0 = ThreadClock.NowUs();
                     clock.Restart();
                     renderer.DrawWorld(rt);
                     clock.Stop();
+                    cpu += ThreadClock.NowUs() - t0;
                     ticks += clock.ElapsedTicks;
                     device.Present();
 
@@ -157,7 +163,7 @@ public static class RenderBench
                     quads += recording.Quads.Count - recording.Texts;
                     texts += recording.Texts;
                 }
-                rounds.Add((ticks * 1e6 / Stopwatch.Frequency / Frames, rawTicks * 1e6 / Stopwatch.Frequency / Frames));
+                rounds.Add((cpu / Frames, rawCpu / Frames, ticks * 1e6 / Stopwatch.Frequency / Frames, rawTicks * 1e6 / Stopwatch.Frequency / Frames));
             }
             // Garbage of a whole draw, canvases included, once warm (the first sizes the canvases' lists).
             renderer.Draw(rt);
@@ -177,9 +183,11 @@ public static class RenderBench
             var mid = ordered[ordered.Count / 2];
             var result = new Result(mid.renderer, mid.raw, mid.renderer / mid.raw, (double)allocated / AllocFrames);
             string spread = string.Join(" ", ordered.Select(r => (r.renderer / r.raw).ToString("F2", CultureInfo.InvariantCulture)));
+            var wall = rounds.OrderBy(r => r.wall / r.rawWall).ElementAt(rounds.Count / 2);
             Console.WriteLine($"{name}: {objects} objects, {rt.Renderers.Count} renderers, {quads / (double)(Frames * Rounds):F0} quads and " +
-                              $"{texts / (double)(Frames * Rounds):F1} world texts a frame; renderer {result.RendererUs:F1} us, bare batch {result.RawUs:F1} us, " +
-                              $"ratio {result.Ratio:F3} (rounds: {spread}); a whole draw with the canvases allocates {result.AllocBytes:F1} bytes");
+                              $"{texts / (double)(Frames * Rounds):F1} world texts a frame; {(ThreadClock.IsCpuTime ? "CPU" : "wall")} time: renderer {result.RendererUs:F1} us, " +
+                              $"bare batch {result.RawUs:F1} us, ratio {result.Ratio:F3} (rounds: {spread}); wall time: {wall.wall:F1} / {wall.rawWall:F1} us, " +
+                              $"ratio {wall.wall / wall.rawWall:F3}; a whole draw with the canvases allocates {result.AllocBytes:F1} bytes");
             return result;
         }
 
