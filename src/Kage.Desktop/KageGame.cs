@@ -46,6 +46,8 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
     private long _paceOrigin;
     private ulong _lastScripted;
     private int _paceOriginFrame;
+    /// <summary>A scene loaded during the last frame (or before the first): its time is not the game's.</summary>
+    private bool _sceneLoaded;
     private int _framesRun;
     private bool _screenshotRequested;
     private volatile bool _shareRequested;
@@ -113,7 +115,9 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
     {
         _text = new TextDraw(_runtime.Assets, _runtime.Log);
         _renderer = new SceneRenderer(GraphicsDevice, _runtime.Assets, _text, _runtime.Log);
+        _renderer.Attach(_runtime);
         _runtime.Renderer = _renderer;
+        _runtime.Scenes.Loaded += _ => _sceneLoaded = true;
         _audio = DesktopAudio.Probe(_runtime.Log);
         _audio.Attach(_runtime);
         _runtime.Input.ScreenSize = BackBufferSize;
@@ -173,7 +177,9 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         if (_finished || _renderer == null) return;
-        float dt = _options.Frames != null ? FixedFrameSeconds : FrameClock.Clamp(_pendingSeconds);
+        // The first frame after a load gets a frame's time, not the load's: the opening fade starts from its start.
+        float dt = _options.Frames != null || _sceneLoaded ? FixedFrameSeconds : FrameClock.Clamp(_pendingSeconds);
+        _sceneLoaded = false;
         _clock.Add(_pendingSeconds);
         _pendingSeconds = 0;
 

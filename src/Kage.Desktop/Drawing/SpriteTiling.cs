@@ -23,7 +23,15 @@ public static class SpriteTiling
     /// is a point of the whole box. Tiles cut by the right edge keep their left part, tiles cut by the top keep their
     /// bottom part, so the ground line of a tile stays on the ground.
     /// </summary>
-    public static void Tile(Rectangle rect, Vector2 pivot, Vector2 sizePixels, List<SpritePiece> into)
+    public static void Tile(Rectangle rect, Vector2 pivot, Vector2 sizePixels, List<SpritePiece> into) =>
+        Tile(rect, pivot, sizePixels, new Vector2(float.NegativeInfinity), new Vector2(float.PositiveInfinity), into);
+
+    /// <summary>
+    /// As above, but only the tiles that reach into [<paramref name="seenMin"/>, <paramref name="seenMax"/>]: sprite
+    /// pixels about the pivot, y up (what a camera sees of the box, so a wide tiled backdrop costs only its visible
+    /// tiles). The order is the same, bottom row first.
+    /// </summary>
+    public static void Tile(Rectangle rect, Vector2 pivot, Vector2 sizePixels, Vector2 seenMin, Vector2 seenMax, List<SpritePiece> into)
     {
         into.Clear();
         if (rect.Width <= 0 || rect.Height <= 0 || !(sizePixels.X > 0f) || !(sizePixels.Y > 0f)) return;
@@ -31,17 +39,28 @@ public static class SpriteTiling
         int totalH = (int)MathF.Round(sizePixels.Y);
         float pivotX = pivot.X * sizePixels.X;
         float pivotY = pivot.Y * sizePixels.Y;
-
-        for (int y = 0; y < totalH; y += rect.Height)
+        // Tile i spans [i·w, (i + 1)·w) of the box; the box starts pivotX left of the pivot.
+        int columns = (totalW + rect.Width - 1) / rect.Width, rows = (totalH + rect.Height - 1) / rect.Height;
+        int i0 = First(seenMin.X + pivotX, rect.Width), i1 = Last(seenMax.X + pivotX, rect.Width, columns);
+        int j0 = First(seenMin.Y + pivotY, rect.Height), j1 = Last(seenMax.Y + pivotY, rect.Height, rows);
+        for (int j = j0; j <= j1; j++)
         {
+            int y = j * rect.Height;
             int th = Math.Min(rect.Height, totalH - y);
-            for (int x = 0; x < totalW; x += rect.Width)
+            for (int i = i0; i <= i1; i++)
             {
-                if (into.Count >= MaxTiles) return;
+                if ((long)j * columns + i >= MaxTiles) return; // the cap counts the whole box's tiles, seen or not
+                int x = i * rect.Width;
                 int tw = Math.Min(rect.Width, totalW - x);
                 var source = new Rectangle(rect.X, rect.Bottom - th, tw, th);
                 into.Add(new SpritePiece(source, new Vector2(pivotX - x, y + th - pivotY)));
             }
         }
     }
+
+    private static int First(float from, int step) =>
+        float.IsNegativeInfinity(from) || from <= 0f ? 0 : (int)Math.Min(int.MaxValue, MathF.Floor(from / step));
+
+    private static int Last(float to, int step, int count) =>
+        float.IsPositiveInfinity(to) ? count - 1 : to < 0f ? -1 : (int)Math.Min(count - 1, MathF.Floor(to / step));
 }

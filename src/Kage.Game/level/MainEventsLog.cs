@@ -301,20 +301,21 @@ public partial class MainEventsLog : Behaviour
             SetFill(fiGSlide1, fill);
             SetFill(fiGSlide2, fill);
         }
-        TickCover(ref isDashFill, timeDashFill, dtime, UpdateValue1);
-        TickCover(ref isFiFill, timeFiFill, ftime, UpdateValue2);
-        TickCover(ref isTransFill, timeTransFill, ttime, UpdateValue3);
-        TickCover(ref isTrans2Fill, timeTrans2Fill, t2time, UpdateValue4);
+        TickCover(ref isDashFill, timeDashFill, dtime, DashCoolDown);
+        TickCover(ref isFiFill, timeFiFill, ftime, FiCoolDown);
+        TickCover(ref isTransFill, timeTransFill, ttime, TransCoolDown);
+        TickCover(ref isTrans2Fill, timeTrans2Fill, t2time, Trans2CoolDown);
     }
 
-    private void TickCover(ref bool active, float endTime, float duration, Action<float> set)
+    // The cover itself rather than its UpdateValue method: a method group made into a delegate every frame is garbage.
+    private void TickCover(ref bool active, float endTime, float duration, UIImage? cover)
     {
         if (!active) return;
         float v = duration > 0f ? (endTime - Now) / duration : 0f;
-        if (v > 0f) set(v);
+        if (v > 0f) SetFill(cover, v);
         else
         {
-            set(0f);
+            SetFill(cover, 0f);
             active = false;
         }
     }

@@ -13,7 +13,7 @@ public class CameraFollowTarget : Behaviour
     public GameObject? FollowTargetOBJ;
     /// <summary>Smoothing rate per second; other components add to and subtract from it.</summary>
     public float FollowSpeed;
-    /// <summary>The parallax layers, nearest first; at least six.</summary>
+    /// <summary>The parallax layers, farthest first (the sky, which follows the camera most); up to six move.</summary>
     public GameObject[] BackgroundROOTS = Array.Empty<GameObject>();
 
     private static readonly float[] ParallaxFactors = [0.8f, 0.7f, 0.5f, 0.4f, 0.3f, 0.15f];

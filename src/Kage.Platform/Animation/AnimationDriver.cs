@@ -5,6 +5,9 @@ internal interface IAnimated
 {
     /// <summary>Called with the scaled frame time, only when it is more than zero.</summary>
     void Advance(float deltaTime);
+
+    /// <summary>Slot in the driver's list (−1 when not in it), for removal in constant time.</summary>
+    int AnimationSlot { get; set; }
 }
 
 /// <summary>
@@ -14,12 +17,8 @@ internal interface IAnimated
 /// </summary>
 internal sealed class AnimationDriver
 {
-    private static readonly Predicate<IAnimated?> IsHole = a => a == null;
-
     private readonly Runtime _rt;
-    private readonly List<IAnimated?> _items = new();
-    private bool _running;
-    private bool _holes;
+    private readonly SlotList<IAnimated> _items = new(static a => a.AnimationSlot, static (a, i) => a.AnimationSlot = i);
 
     public AnimationDriver(Runtime rt)
     {
@@ -32,37 +31,24 @@ internal sealed class AnimationDriver
 
     public void Add(IAnimated item) => _items.Add(item);
 
-    public void Remove(IAnimated item)
-    {
-        int i = _items.IndexOf(item);
-        if (i < 0) return;
-        // An event may destroy an animator while the list is being walked: leave a hole, close it after.
-        if (_running) { _items[i] = null; _holes = true; }
-        else _items.RemoveAt(i);
-    }
+    // An event may destroy an animator while the list is being walked: the hole closes after the walk.
+    public void Remove(IAnimated item) => _items.Remove(item);
 
     private void Run(FramePhase phase)
     {
         if (phase != FramePhase.Animation) return;
         float dt = _rt.Time.FrameDeltaTime;
         if (dt <= 0f) return;
-        _running = true;
-        try
+        // Animators made by an event this frame start advancing next frame.
+        _items.Compact();
+        var items = _items.Slots;
+        int count = items.Count;
+        for (int i = 0; i < count; i++)
         {
-            // Animators made by an event this frame start advancing next frame.
-            int count = _items.Count;
-            for (int i = 0; i < count; i++)
-            {
-                var item = _items[i];
-                if (item == null) continue;
-                try { item.Advance(dt); }
-                catch (Exception e) when (_rt.ReportException(e, item as Behaviour, "animation")) { }
-            }
-        }
-        finally
-        {
-            _running = false;
-            if (_holes) { _items.RemoveAll(IsHole); _holes = false; }
+            var item = items[i];
+            if (item == null) continue;
+            try { item.Advance(dt); }
+            catch (Exception e) when (_rt.ReportException(e, item as Behaviour, "animation")) { }
         }
     }
 }

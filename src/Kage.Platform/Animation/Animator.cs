@@ -187,6 +187,8 @@ public sealed class Animator : Behaviour, IAnimated
         return b;
     }
 
+    int IAnimated.AnimationSlot { get; set; } = -1;
+
     void IAnimated.Advance(float deltaTime)
     {
         if (!IsActiveAndEnabled || !EnsureInitialized()) return;

@@ -58,6 +58,8 @@ public sealed class SimpleAnimation : Behaviour, IAnimated
         return _binding;
     }
 
+    int IAnimated.AnimationSlot { get; set; } = -1;
+
     void IAnimated.Advance(float deltaTime)
     {
         if (!_playing || !IsActiveAndEnabled) return;

@@ -39,6 +39,8 @@ public abstract class Component
     public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
     public void SendMessage(string methodName, object? argument = null, bool requireReceiver = false) =>
         GameObject.SendMessage(methodName, argument, requireReceiver);
+    public void SendMessage<T>(string methodName, T argument, bool requireReceiver = false) =>
+        GameObject.SendMessage(methodName, argument, requireReceiver);
     public void BroadcastMessage(string methodName, object? argument = null, bool requireReceiver = false) =>
         GameObject.BroadcastMessage(methodName, argument, requireReceiver);
 

@@ -35,7 +35,10 @@ public sealed class WaitUntil(Func<bool> condition)
 /// <summary>A running timed routine; yield it from another routine to wait for it to finish.</summary>
 public sealed class Coroutine
 {
-    internal readonly Stack<IEnumerator> Stack = new();
+    /// <summary>The routine being stepped; the ones it yielded to nest under it in <see cref="Outer"/>, made only
+    /// when a routine nests one (most never do, and starting a routine should cost little).</summary>
+    internal IEnumerator? Top;
+    internal Stack<IEnumerator>? Outer;
     internal Behaviour Owner = null!;
     internal WaitKind Wait;
     internal double WakeAt;
@@ -66,7 +69,7 @@ internal sealed class Coroutines
             co.IsDone = true;
             return co;
         }
-        co.Stack.Push(routine);
+        co.Top = routine;
         _running.Add(co);
         Advance(co); // the first part runs at once, up to its first wait
         return co;
@@ -129,15 +132,15 @@ internal sealed class Coroutines
     {
         while (!co.IsDone)
         {
-            var top = co.Stack.Peek();
+            var top = co.Top!;
             bool more;
             try { more = top.MoveNext(); }
             catch (Exception e) when (_rt.ReportException(e, co.Owner, "coroutine")) { co.IsDone = true; return; }
             if (co.IsDone) return; // stopped from inside its own step
             if (!more)
             {
-                co.Stack.Pop();
-                if (co.Stack.Count == 0) { co.IsDone = true; return; }
+                if (co.Outer is not { Count: > 0 } outer) { co.Top = null; co.IsDone = true; return; }
+                co.Top = outer.Pop();
                 continue;
             }
             switch (top.Current)
@@ -171,7 +174,8 @@ internal sealed class Coroutines
                     co.Awaited = other;
                     return;
                 case IEnumerator nested:
-                    co.Stack.Push(nested);
+                    (co.Outer ??= new Stack<IEnumerator>()).Push(top);
+                    co.Top = nested;
                     continue;
                 default:
                     // Anything else waits one frame, so a stray value cannot spin the loop.

@@ -164,6 +164,10 @@ public sealed class GameObject
     public void SendMessage(string methodName, object? argument = null, bool requireReceiver = false) =>
         Messaging.Send(this, methodName, argument, hasArgument: argument != null, requireReceiver);
 
+    /// <summary>As above with a typed argument: a receiver taking exactly <typeparamref name="T"/> gets it without boxing.</summary>
+    public void SendMessage<T>(string methodName, T argument, bool requireReceiver = false) =>
+        Messaging.Send(this, methodName, argument, requireReceiver);
+
     /// <summary>Sends the message to this object and every active descendant.</summary>
     public void BroadcastMessage(string methodName, object? argument = null, bool requireReceiver = false)
     {

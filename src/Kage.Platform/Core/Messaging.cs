@@ -18,6 +18,9 @@ public static class Messaging
         public required Action<object, object?> Call;
         public required Type? ParameterType; // null for a method without parameters
         public required string Describe;
+        public required MethodInfo Method;
+        /// <summary>An <c>Action&lt;object, P&gt;</c> for the parameter's own type P, compiled on the first typed send.</summary>
+        public Delegate? Typed;
     }
 
     private static readonly ConcurrentDictionary<(Type, string), Target[]> Cache = new();
@@ -96,6 +99,59 @@ public static class Messaging
     /// <summary>Whether the type has any method of that name that a message could call (no parameter or one).</summary>
     internal static bool HasMethod(Type type, string name) => Lookup(type, name).Length > 0;
 
+    /// <summary>
+    /// As <see cref="Send"/>, with an argument of a known type: a receiver whose parameter is exactly <typeparamref name="T"/>
+    /// gets it without boxing (a Vector2 hit point sent to every component would otherwise be garbage each time);
+    /// other receivers get it as <see cref="Send"/> would give it, converted.
+    /// </summary>
+    internal static bool Send<T>(GameObject go, string name, T argument, bool requireReceiver)
+    {
+        // The type test first: it folds away for value types, where the null test would box in unoptimised code.
+        if (!typeof(T).IsValueType && ReferenceEquals(argument, null)) return Send(go, name, null, hasArgument: false, requireReceiver);
+        if (!go.ActiveInHierarchy || go.IsDestroyed) return false;
+        bool received = false;
+        var comps = go.Components;
+        int count = comps.Count;
+        for (int i = 0; i < count && i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed) continue;
+            var targets = Lookup(c.GetType(), name);
+            // The overload whose parameter is exactly T takes it unboxed; any other choice follows the general rule.
+            Target? exact = null;
+            for (int t = 0; t < targets.Length; t++)
+                if (targets[t].ParameterType == typeof(T)) { exact = targets[t]; break; }
+            try
+            {
+                if (exact != null)
+                {
+                    received = true;
+                    TypedCall<T>(exact)(c, argument);
+                    continue;
+                }
+                var chosen = Resolve(targets, argument, out var arg);
+                if (chosen == null) continue;
+                received = true;
+                chosen.Call(c, chosen.ParameterType == null ? null : arg);
+            }
+            catch (Exception e) when (go.Runtime != null && go.Runtime.ReportException(e, c as Behaviour, name)) { }
+        }
+        if (!received && requireReceiver)
+            go.Runtime?.Log.Write($"SendMessage {name} has no receiver on '{go.Name}' that takes {typeof(T).Name}");
+        return received;
+    }
+
+    private static Action<object, T> TypedCall<T>(Target target)
+    {
+        if (target.Typed is Action<object, T> typed) return typed;
+        var instance = Expression.Parameter(typeof(object), "target");
+        var arg = Expression.Parameter(typeof(T), "arg");
+        var call = Expression.Call(Expression.Convert(instance, target.Method.DeclaringType!), target.Method, arg);
+        typed = Expression.Lambda<Action<object, T>>(call, instance, arg).Compile();
+        target.Typed = typed;
+        return typed;
+    }
+
     internal static Target[] Lookup(Type type, string name) => Cache.GetOrAdd((type, name), static key => Build(key.Item1, key.Item2));
 
     /// <summary>A compiled call to a parameterless method of that name, for named delayed calls; null if there is none.</summary>
@@ -125,6 +181,7 @@ public static class Messaging
                     Call = Compile(m),
                     ParameterType = ps.Length == 0 ? null : ps[0].ParameterType,
                     Describe = $"{t.Name}.{m.Name}({(ps.Length == 0 ? "" : ps[0].ParameterType.Name)})",
+                    Method = m,
                 });
             }
         }

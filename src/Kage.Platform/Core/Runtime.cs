@@ -110,11 +110,16 @@ public sealed class Runtime
     internal ParticleDriver Particles { get; }
     internal UISystem UI { get; }
 
-    /// <summary>Enabled renderers on active objects, in no particular order (the host sorts).</summary>
-    public List<Renderer> Renderers { get; } = new();
-    public List<Camera> Cameras { get; } = new();
+    /// <summary>Enabled renderers on active objects, in enable order (the host sorts), with what changed for the host.</summary>
+    public RendererList Renderers { get; } = new();
+    /// <summary>Enabled cameras on active objects, in enable order.</summary>
+    public IReadOnlyList<Camera> Cameras => CameraList;
     /// <summary>Enabled canvases on active objects, in enable order (<see cref="UIHit"/> and the host sort them).</summary>
-    public List<Canvas> Canvases { get; } = new();
+    public IReadOnlyList<Canvas> Canvases => CanvasList;
+
+    // Removal in constant time: scenes of thousands of objects come down in linear time.
+    internal SlotList<Camera> CameraList { get; } = new(static c => c.ListSlot, static (c, i) => c.ListSlot = i);
+    internal SlotList<Canvas> CanvasList { get; } = new(static c => c.ListSlot, static (c, i) => c.ListSlot = i);
 
     /// <summary>The last scene load that failed, for the host to show; cleared by a good load.</summary>
     public SceneLoadException? LoadError { get; private set; }
@@ -219,7 +224,9 @@ public sealed class Runtime
             Log.Write($"Scene '{canonical}' failed to load: {e.Message}");
             ClearScene();
             if (!_catch) throw;
+            return;
         }
+        Scenes.RaiseLoaded(canonical);
     }
 
     private void ClearScene()

@@ -4,7 +4,8 @@ namespace Kage.Platform;
 
 /// <summary>
 /// Position, rotation and scale of an object, in 3D so that z can order drawing; physics uses x–y.
-/// World values are computed from the parent chain; a version counter lets physics notice moves by code.
+/// World values are computed from the parent chain and kept until this transform or an ancestor changes (every
+/// change already walks the descendants, so it clears theirs); a version counter lets physics notice moves by code.
 /// </summary>
 public sealed class Transform
 {
@@ -14,11 +15,19 @@ public sealed class Transform
     private Transform? _parent;
     private readonly List<Transform> _children = new();
 
+    // World values as last computed, and which of them are still good (cleared by every change here or above).
+    private Matrix _localToWorld;
+    private Vector3 _position;
+    private Quaternion _rotation;
+    private Vector3 _lossyScale;
+    private byte _known;
+    private const byte KnownMatrix = 1, KnownPosition = 2, KnownRotation = 4, KnownScale = 8;
+
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
     public GameObject GameObject { get; }
 
-    /// <summary>Counts changes to this transform or any ancestor made through the setters.</summary>
+    /// <summary>Counts changes to this transform or any ancestor made through the setters (setting the value it has is no change).</summary>
     internal int Version { get; private set; }
 
     public Transform? Parent => _parent;
@@ -27,22 +36,40 @@ public sealed class Transform
     public Transform GetChild(int index) => _children[index];
     public Transform Root => _parent == null ? this : _parent.Root;
 
+    // Setting the value a transform already has changes nothing: no renderer, body or child is told
+    // (a component that pins an object to a place every frame costs nothing while it stays there).
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; Touch(); }
+        set
+        {
+            if (value == _localPosition) return;
+            _localPosition = value;
+            Touch(turned: false);
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); Touch(); }
+        set
+        {
+            var q = Quaternion.Normalize(value);
+            if (q == _localRotation) return;
+            _localRotation = q;
+            Touch(turned: true);
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; Touch(); }
+        set
+        {
+            if (value == _localScale) return;
+            _localScale = value;
+            Touch(turned: true);
+        }
     }
 
     /// <summary>Local rotation as Euler angles in degrees (x, y, z); only z matters for 2D.</summary>
@@ -55,11 +82,31 @@ public sealed class Transform
     public Matrix LocalMatrix =>
         Matrix.CreateScale(_localScale) * Matrix.CreateFromQuaternion(_localRotation) * Matrix.CreateTranslation(_localPosition);
 
-    public Matrix LocalToWorld => _parent == null ? LocalMatrix : LocalMatrix * _parent.LocalToWorld;
+    public Matrix LocalToWorld => WorldMatrix();
+
+    /// <summary>The kept local-to-world matrix itself, brought up to date (no copy for callers that only read it).</summary>
+    private ref Matrix WorldMatrix()
+    {
+        if ((_known & KnownMatrix) == 0)
+        {
+            _localToWorld = _parent == null ? LocalMatrix : LocalMatrix * _parent.LocalToWorld;
+            _known |= KnownMatrix;
+        }
+        return ref _localToWorld;
+    }
 
     public Vector3 Position
     {
-        get => _parent == null ? _localPosition : Vector3.Transform(_localPosition, _parent.LocalToWorld);
+        get
+        {
+            if ((_known & KnownPosition) == 0)
+            {
+                if (_parent == null) _position = _localPosition;
+                else Vector3.Transform(ref _localPosition, ref _parent.WorldMatrix(), out _position);
+                _known |= KnownPosition;
+            }
+            return _position;
+        }
         set
         {
             if (_parent == null) LocalPosition = value;
@@ -69,7 +116,15 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => _parent == null ? _localRotation : _parent.Rotation * _localRotation;
+        get
+        {
+            if ((_known & KnownRotation) == 0)
+            {
+                _rotation = _parent == null ? _localRotation : _parent.Rotation * _localRotation;
+                _known |= KnownRotation;
+            }
+            return _rotation;
+        }
         set
         {
             if (_parent == null) LocalRotation = value;
@@ -84,7 +139,18 @@ public sealed class Transform
     }
 
     /// <summary>World scale as the product of local scales (exact when rotations are about z only).</summary>
-    public Vector3 LossyScale => _parent == null ? _localScale : _parent.LossyScale * _localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if ((_known & KnownScale) == 0)
+            {
+                _lossyScale = _parent == null ? _localScale : _parent.LossyScale * _localScale;
+                _known |= KnownScale;
+            }
+            return _lossyScale;
+        }
+    }
 
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
@@ -136,6 +202,7 @@ public sealed class Transform
         _parent?._children.Remove(this);
         GameObject.Runtime?.OnReparent(GameObject, parent?.GameObject);
         _parent = parent;
+        Forget();
         parent?._children.Add(this);
 
         if (keepWorldPosition)
@@ -145,7 +212,7 @@ public sealed class Transform
             var ps = parent?.LossyScale ?? Vector3.One;
             LocalScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
         }
-        Touch();
+        Touch(turned: true);
         GameObject.OnHierarchyActiveMaybeChanged(wasActive);
     }
 
@@ -171,13 +238,44 @@ public sealed class Transform
         if (siblings is { Count: > 0 } && ReferenceEquals(siblings[^1], this)) siblings.RemoveAt(siblings.Count - 1);
         else siblings?.Remove(this);
         _parent = null;
+        Forget();
+    }
+
+    /// <summary>Drops the world values known here and below (the parent changed without a setter).</summary>
+    private void Forget()
+    {
+        _known = 0;
+        foreach (var c in _children) c.Forget();
     }
 
     private static float Div(float a, float b) => b == 0f ? a : a / b;
 
-    private void Touch()
+    /// <summary>Listed renderers on this object: each is told when this transform or an ancestor changes.</summary>
+    private Renderer? _renderers;
+
+    internal void Watch(Renderer r)
+    {
+        for (var w = _renderers; w != null; w = w.NextOnTransform)
+            if (w == r) return;
+        r.NextOnTransform = _renderers;
+        _renderers = r;
+    }
+
+    internal void Unwatch(Renderer r)
+    {
+        if (_renderers == r) _renderers = r.NextOnTransform;
+        else
+            for (var w = _renderers; w != null; w = w.NextOnTransform)
+                if (w.NextOnTransform == r) { w.NextOnTransform = r.NextOnTransform; break; }
+        r.NextOnTransform = null;
+    }
+
+    /// <param name="turned">Rotation or scale changed here or above, not just position: renderers are measured afresh.</param>
+    private void Touch(bool turned)
     {
         Version++;
-        foreach (var c in _children) c.Touch();
+        _known = 0;
+        for (var r = _renderers; r != null; r = r.NextOnTransform) r.NotifyMoved(turned);
+        foreach (var c in _children) c.Touch(turned);
     }
 }

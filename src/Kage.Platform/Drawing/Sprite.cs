@@ -15,6 +15,9 @@ public sealed class Sprite
     public Vector2 Pivot { get; init; } = new(0.5f, 0.5f);
     public float PixelsPerUnit { get; init; } = 64f;
 
+    /// <summary>The host's handle on this sprite's texture, so drawing does not look the atlas up by name each time.</summary>
+    internal object? HostTexture;
+
     /// <summary>Size in world units.</summary>
     public Vector2 Size => new(Rect.Width / PixelsPerUnit, Rect.Height / PixelsPerUnit);
 

@@ -6,12 +6,8 @@ namespace Kage.Platform;
 /// </summary>
 internal sealed class ParticleDriver
 {
-    private static readonly Predicate<ParticleEmitter?> IsHole = e => e == null;
-
     private readonly Runtime _rt;
-    private readonly List<ParticleEmitter?> _emitters = new();
-    private bool _running;
-    private bool _holes;
+    private readonly SlotList<ParticleEmitter> _emitters = new(static e => e.DriverSlot, static (e, i) => e.DriverSlot = i);
 
     public ParticleDriver(Runtime rt)
     {
@@ -21,35 +17,23 @@ internal sealed class ParticleDriver
 
     public void Add(ParticleEmitter emitter) => _emitters.Add(emitter);
 
-    public void Remove(ParticleEmitter emitter)
-    {
-        int i = _emitters.IndexOf(emitter);
-        if (i < 0) return;
-        if (_running) { _emitters[i] = null; _holes = true; }
-        else _emitters.RemoveAt(i);
-    }
+    // Constant time; an emitter destroyed while the list is walked leaves a hole that closes at the next walk.
+    public void Remove(ParticleEmitter emitter) => _emitters.Remove(emitter);
 
     private void Run(FramePhase phase)
     {
         if (phase != FramePhase.AfterUpdate) return;
         float dt = _rt.Time.FrameDeltaTime;
         if (dt <= 0f) return;
-        _running = true;
-        try
+        _emitters.Compact();
+        var emitters = _emitters.Slots;
+        int count = emitters.Count;
+        for (int i = 0; i < count; i++)
         {
-            int count = _emitters.Count;
-            for (int i = 0; i < count; i++)
-            {
-                var e = _emitters[i];
-                if (e == null) continue;
-                try { e.Simulate(dt); }
-                catch (Exception ex) when (_rt.ReportException(ex, e, "particles")) { }
-            }
-        }
-        finally
-        {
-            _running = false;
-            if (_holes) { _emitters.RemoveAll(IsHole); _holes = false; }
+            var e = emitters[i];
+            if (e == null) continue;
+            try { e.Simulate(dt); }
+            catch (Exception ex) when (_rt.ReportException(ex, e, "particles")) { }
         }
     }
 }

@@ -72,6 +72,11 @@ public sealed class ParticleEmitter : Renderer
     private float _playTime;
     private double _emitDebt;
     private bool _registered;
+    /// <summary>Where the live particles are (emitter space or world, as they are kept), grown by each spawn and
+    /// found again by each simulation step, so the host asks in constant time.</summary>
+    private Vector2 _low = new(float.MaxValue), _high = new(float.MinValue);
+    /// <summary>Slot in the runtime's particle driver (−1 when not in it).</summary>
+    internal int DriverSlot = -1;
 
     public Sprite? Sprite;
     /// <summary>Capacity; the array is made at Awake (and again only if this changes).</summary>
@@ -134,7 +139,13 @@ public sealed class ParticleEmitter : Renderer
     public void Stop() => _playing = false;
 
     /// <summary>Removes every live particle at once.</summary>
-    public void Clear() => _count = 0;
+    public void Clear()
+    {
+        if (_count > 0) NotifyChanged();
+        _count = 0;
+        _low = new Vector2(float.MaxValue);
+        _high = new Vector2(float.MinValue);
+    }
 
     /// <summary>Spawns <paramref name="count"/> particles now, playing or not (as many as there is room for).</summary>
     public void Emit(int count)
@@ -181,6 +192,10 @@ public sealed class ParticleEmitter : Renderer
         }
         var pull = down * (Gravity * dt);
 
+        // Particles move on their own: the host hears of it as of a renderer that changed (each spawn tells it too).
+        if (_count > 0) NotifyChanged();
+        _low = new Vector2(float.MaxValue);
+        _high = new Vector2(float.MinValue);
         for (int i = 0; i < _count; i++)
         {
             ref var p = ref _particles[i];
@@ -196,6 +211,8 @@ public sealed class ParticleEmitter : Renderer
             p.Velocity += pull;
             p.Position += p.Velocity * dt;
             p.Rotation += p.AngularVelocity * dt;
+            _low = Vector2.Min(_low, p.Position);
+            _high = Vector2.Max(_high, p.Position);
         }
 
         if (!_playing) return;
@@ -241,6 +258,36 @@ public sealed class ParticleEmitter : Renderer
         }
         else p.Position = offset;
         p.Velocity = dir * speed;
+        _low = Vector2.Min(_low, p.Position);
+        _high = Vector2.Max(_high, p.Position);
+        NotifyChanged();
+    }
+
+    /// <summary>
+    /// What the live particles cover in world space now, their sizes included (so the host can leave an emitter
+    /// out of view alone); false when none is alive.
+    /// </summary>
+    internal bool WorldBounds(out Vector2 min, out Vector2 max)
+    {
+        min = max = default;
+        if (_count == 0) return false;
+        var lo = _low;
+        var hi = _high;
+        if (!SimulateInWorldSpace && IsAttached)
+        {
+            var m = Transform.LocalToWorld;
+            var a = Vector2.Transform(lo, m);
+            var b = Vector2.Transform(hi, m);
+            var c = Vector2.Transform(new Vector2(lo.X, hi.Y), m);
+            var d = Vector2.Transform(new Vector2(hi.X, lo.Y), m);
+            lo = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+            hi = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        }
+        // A particle is its sprite with the larger side at its size, about the sprite's pivot, turned: within 1.5 sizes.
+        float reach = 1.5f * MathF.Max(MathF.Abs(StartSize), MathF.Abs(EndSize));
+        min = lo - new Vector2(reach);
+        max = hi + new Vector2(reach);
+        return true;
     }
 
     internal ParticleInfo Describe(int index, Matrix toWorld, float worldRotation)

@@ -21,6 +21,8 @@ internal sealed class PhysicsBody(Body body, Transform transform, Rigidbody2D? r
     public float WrittenAngle;
     public bool WasAwake;
     public Vector2 PreStepVelocity;
+    /// <summary>Slot in the world's body list (−1 when not in it), for removal in constant time.</summary>
+    public int Slot = -1;
 }
 
 /// <summary>
@@ -38,7 +40,8 @@ public sealed partial class PhysicsWorld
 
     private readonly Runtime _rt;
     private readonly World _world;
-    private readonly List<PhysicsBody> _hosts = new();
+    // Removal in constant time: a scene of many bodies comes down in linear time (Aether's own body list still shifts).
+    private readonly SlotList<PhysicsBody> _hosts = new(static h => h.Slot, static (h, i) => h.Slot = i);
     private readonly List<Collider2D> _dirty = new();
     private readonly List<PhysicsBody> _massDirty = new();
     private readonly List<Shape> _shapeScratch = new();
@@ -377,6 +380,10 @@ public sealed partial class PhysicsWorld
     /// garbage of its own every step, which a measurement of the engine and the game can then leave out.
     /// </summary>
     public long AetherStepAllocatedBytes { get; private set; }
+
+    /// <summary>The same count, for the level benchmark (always kept; the flag stays for its callers).</summary>
+    internal long AetherAllocatedBytes => AetherStepAllocatedBytes;
+    internal bool CountAetherAllocations;
 
     internal void Step(float dt)
     {

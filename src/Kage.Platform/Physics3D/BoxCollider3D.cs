@@ -13,6 +13,9 @@ public sealed class BoxCollider3D : Behaviour
     public Vector3 Center;
     public Vector3 Size = Vector3.One;
 
+    /// <summary>Slot in the runtime's box list (−1 when not in it).</summary>
+    internal int ListSlot = -1;
+
     protected internal override void OnEnable() => Runtime.Physics3D.Add(this);
     protected internal override void OnDisable() => Runtime.Physics3D.Remove(this);
 

@@ -8,7 +8,7 @@ namespace Kage.Platform;
 /// </summary>
 public sealed class Physics3DWorld
 {
-    private readonly List<BoxCollider3D> _boxes = new();
+    private readonly SlotList<BoxCollider3D> _boxes = new(static b => b.ListSlot, static (b, i) => b.ListSlot = i);
 
     internal Physics3DWorld() { }
 
@@ -29,9 +29,10 @@ public sealed class Physics3DWorld
 
         BoxCollider3D? best = null;
         float bestDistance = float.PositiveInfinity;
-        foreach (var box in _boxes)
+        _boxes.Compact();
+        foreach (var box in _boxes.Slots)
         {
-            if ((layerMask & (1 << box.GameObject.Layer)) == 0) continue;
+            if (box == null || (layerMask & (1 << box.GameObject.Layer)) == 0) continue;
             box.WorldBounds(out var min, out var max);
             if (Enter(ray.Origin, dir, min, max, maxDistance, out float t) && t < bestDistance)
             {

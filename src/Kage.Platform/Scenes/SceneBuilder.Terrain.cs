@@ -7,8 +7,13 @@ internal sealed partial class SceneBuilder
 {
     private static readonly string[] TerrainKeys = ["name", "tileset", "origin", "rows", "tag", "layer", "sortingOrder"];
 
+    /// <summary>Tiles per side of a drawn block: small enough that the host skips most of a level's ground when it
+    /// is off screen, large enough that a level has a few dozen blocks, not hundreds of tiles.</summary>
+    internal const int ChunkTiles = 8;
+
     /// <summary>
-    /// One object at <c>origin</c> (the centre of the top-left tile) with a child sprite per drawn tile and
+    /// One object at <c>origin</c> (the centre of the top-left tile) with a child per block of up to
+    /// <see cref="ChunkTiles"/> × <see cref="ChunkTiles"/> drawn tiles (one <see cref="TilemapRenderer"/> each) and
     /// edge-loop colliders around each solid region.
     /// </summary>
     private GameObject BuildTerrain(DataNode node)
@@ -44,22 +49,41 @@ internal sealed partial class SceneBuilder
 
         float size = tileset.TileSize;
         var solid = new bool[rows.Count, width];
+        var sprites = new Sprite?[rows.Count, width];
         for (int r = 0; r < rows.Count; r++)
         for (int c = 0; c < rows[r].Length; c++)
         {
             if (Tileset.IsEmpty(rows[r][c])) continue;
             var kind = tileset.Tiles[rows[r][c]];
             if (kind.Solid) solid[r, c] = true;
-            if (kind.Sprite == null) continue;
-            var tile = new GameObject($"Tile {r},{c}") { Layer = go.Layer };
-            tile.Transform.LocalPosition = new Vector3(c * size, -r * size, 0f);
-            var sr = tile.AddComponent<SpriteRenderer>();
-            sr.Sprite = kind.Sprite;
-            sr.SortingOrder = sortingOrder;
-            tile.Transform.SetParent(go.Transform, keepWorldPosition: false);
+            sprites[r, c] = kind.Sprite;
         }
+        AddTileBlocks(go, sprites, size, sortingOrder);
         AddTerrainColliders(go, solid, size);
         return go;
+    }
+
+    /// <summary>A child at the centre of each block's top-left cell drawing the block's tiles; blocks without a tile are left out.</summary>
+    private static void AddTileBlocks(GameObject go, Sprite?[,] sprites, float size, int sortingOrder)
+    {
+        int rows = sprites.GetLength(0), cols = sprites.GetLength(1);
+        for (int r0 = 0; r0 < rows; r0 += ChunkTiles)
+        for (int c0 = 0; c0 < cols; c0 += ChunkTiles)
+        {
+            int h = Math.Min(ChunkTiles, rows - r0), w = Math.Min(ChunkTiles, cols - c0);
+            var cells = new Sprite?[h * w];
+            bool any = false;
+            for (int r = 0; r < h; r++)
+            for (int c = 0; c < w; c++)
+                any |= (cells[r * w + c] = sprites[r0 + r, c0 + c]) != null;
+            if (!any) continue;
+            var block = new GameObject($"Tiles {r0},{c0}") { Layer = go.Layer };
+            block.Transform.LocalPosition = new Vector3(c0 * size, -r0 * size, 0f);
+            var tiles = block.AddComponent<TilemapRenderer>();
+            tiles.Tiles = new TileBlock(h, w, size, cells);
+            tiles.SortingOrder = sortingOrder;
+            block.Transform.SetParent(go.Transform, keepWorldPosition: false);
+        }
     }
 
     /// <summary>One edge chain around each solid region (and hole), closed by repeating its first point.</summary>

@@ -45,6 +45,14 @@ public sealed class SceneManager
     public int ActiveSceneIndex => _buildList.FindIndex(n => n.Equals(ActiveSceneName, StringComparison.OrdinalIgnoreCase));
     public string? PendingScene { get; private set; }
 
+    /// <summary>
+    /// Raised once a scene has loaded and woken (Awake and OnEnable have run), before its first frame: the host
+    /// gets its textures ready here, so the first frame and the opening fade do not wait for them.
+    /// </summary>
+    public event Action<string>? Loaded;
+
+    internal void RaiseLoaded(string scene) => Loaded?.Invoke(scene);
+
     /// <summary>The file's own spelling of a scene name, or null when no such scene file exists.</summary>
     public string? Canonical(string name)
     {

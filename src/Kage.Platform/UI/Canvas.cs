@@ -18,6 +18,9 @@ public sealed class Canvas : Behaviour
     /// <summary>The whole canvas in reference units: (0, 0, screen width / scale, ReferenceHeight).</summary>
     public RectF Rect => UILayout.CanvasRectOf(this, UILayout.ScreenOf(GameObject));
 
-    protected internal override void OnEnable() => Runtime.Canvases.Add(this);
-    protected internal override void OnDisable() => Runtime.Canvases.Remove(this);
+    /// <summary>Slot in the runtime's canvas list (−1 when not in it).</summary>
+    internal int ListSlot = -1;
+
+    protected internal override void OnEnable() => Runtime.CanvasList.Add(this);
+    protected internal override void OnDisable() => Runtime.CanvasList.Remove(this);
 }

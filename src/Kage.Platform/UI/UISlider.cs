@@ -87,6 +87,9 @@ public sealed class UISlider : Behaviour
         if (Handle != null && !Handle.IsDestroyed) Handle.Anchor = new Vector2(t, Handle.Anchor.Y);
     }
 
+    /// <summary>Slot in the runtime's slider list (−1 when not in it).</summary>
+    internal int ListSlot = -1;
+
     protected internal override void OnEnable() => Runtime.UI.AddSlider(this);
 
     protected internal override void OnDisable()

@@ -19,7 +19,7 @@ internal sealed class UISystem
     private readonly Runtime _rt;
     private readonly List<Canvas> _sorted = new();
     private readonly List<Press> _presses = new();
-    private readonly List<UISlider> _sliders = new();
+    private readonly SlotList<UISlider> _sliders = new(static s => s.ListSlot, static (s, i) => s.ListSlot = i);
 
     public UISystem(Runtime rt)
     {
@@ -58,7 +58,9 @@ internal sealed class UISystem
 
     private void SyncSliders()
     {
-        for (int i = 0; i < _sliders.Count; i++) _sliders[i].Sync();
+        _sliders.Compact();
+        var sliders = _sliders.Slots;
+        for (int i = 0; i < sliders.Count; i++) sliders[i]?.Sync();
     }
 
     private void ProcessPointers()

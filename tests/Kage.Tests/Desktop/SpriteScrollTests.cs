@@ -93,18 +93,25 @@ public class SpriteScrollTests
         trail.StartWidth = 0.5f;
         trail.EndWidth = 0f;
         rt.Add(go);
-        var items = new List<DrawItem>();
+        var camera = rt.Spawn<Camera>("cam");
+        var index = new DrawIndex(rt);
+        var everywhere = new RectF(-1e6f, -1e6f, 2e6f, 2e6f);
+        bool Drawn()
+        {
+            index.Sync();
+            foreach (var id in index.Collect(camera, everywhere, -1))
+                if (index[id].Renderer == trail) return true;
+            return false;
+        }
         rt.Frame(0.02f);
-        DrawOrder.Collect(rt.Renderers, -1, items);
         // One point: nothing to draw yet.
         Assert.Equal(1, trail.PointCount);
-        Assert.DoesNotContain(items, i => i.Renderer == trail);
+        Assert.False(Drawn());
 
         go.Transform.Position = new Vector3(1f, 0f, 0f);
         rt.Frame(0.02f);
         go.Transform.Position = new Vector3(2f, 0f, 0f);
-        DrawOrder.Collect(rt.Renderers, -1, items);
-        Assert.Contains(items, i => i.Renderer == trail);
+        Assert.True(Drawn());
         var s = TrailSegment.Of(trail, 0);
         Assert.Equal(new Vector2(0f, 0f), s.From);
         Assert.Equal(new Vector2(1f, 0f), s.To);

@@ -33,8 +33,30 @@ public sealed class OtherReceiver : Behaviour
     public void Hit() => Hits++;
 }
 
+public sealed class PointReceiver : Behaviour
+{
+    public Microsoft.Xna.Framework.Vector2 Sum;
+    public int Plain;
+    public void Hit(Microsoft.Xna.Framework.Vector2 p) => Sum += p;
+    public void Hit() => Plain++;
+}
+
 public class MessagingTests
 {
+    [Fact]
+    public void A_typed_argument_reaches_its_receivers_without_boxing()
+    {
+        var rt = TestRuntime.Create();
+        var r = rt.Spawn<PointReceiver>();
+        var point = new Microsoft.Xna.Framework.Vector2(1.5f, -2f);
+        r.GameObject.SendMessage("Hit", point); // the first send compiles the typed call
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) r.GameObject.SendMessage("Hit", point);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(point * 101, r.Sum);
+        Assert.Equal(0, r.Plain); // one overload a component: the one that takes the point
+    }
+
     [Fact]
     public void A_message_reaches_every_component_with_that_method_and_converts_numbers()
     {

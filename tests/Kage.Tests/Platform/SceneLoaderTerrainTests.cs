@@ -92,6 +92,21 @@ public sealed class SceneLoaderTerrainTests
         }
     }
 
+    /// <summary>Every drawn tile of a terrain object: world x, y and sprite name, from its blocks.</summary>
+    private static List<(float x, float y, string sprite)> DrawnTiles(GameObject terrain)
+    {
+        var tiles = new List<(float, float, string)>();
+        foreach (var block in terrain.GetComponentsInChildren<TilemapRenderer>())
+        {
+            var at = block.Transform.Position;
+            var t = block.Tiles!;
+            for (int r = 0; r < t.Rows; r++)
+                for (int c = 0; c < t.Columns; c++)
+                    if (t[r, c] is { } sprite) tiles.Add((at.X + c * t.TileSize, at.Y - r * t.TileSize, sprite.Name));
+        }
+        return tiles;
+    }
+
     [Fact]
     public void A_terrain_block_draws_each_tile_at_its_place()
     {
@@ -106,22 +121,61 @@ public sealed class SceneLoaderTerrainTests
         var ground = Assert.Single(rt.RootObjects);
         Assert.Equal(("Ground", "Wall", 4), (ground.Name, ground.Tag, ground.Layer));
         Assert.Equal(new Vector3(2, 5, 0), ground.Transform.Position);
-        var tiles = ground.Transform.Children.Select(t => t.GameObject).ToList();
-        Assert.Equal(7, tiles.Count);
-        var renderers = ground.GetComponentsInChildren<SpriteRenderer>();
-        Assert.All(renderers, r => Assert.Equal(-3, r.SortingOrder));
-        Assert.All(tiles, t => Assert.Equal(4, t.Layer));
-        var byPlace = renderers.ToDictionary(r => (r.Transform.Position.X, r.Transform.Position.Y), r => r.Sprite!.Name);
+        // A block this small is one renderer for all its seven tiles.
+        var block = Assert.Single(ground.GetComponentsInChildren<TilemapRenderer>());
+        Assert.Equal((-3, 4), (block.SortingOrder, block.GameObject.Layer));
+        Assert.True(rt.Renderers.Contains(block));
+        var byPlace = DrawnTiles(ground).ToDictionary(t => (t.x, t.y), t => t.sprite);
+        Assert.Equal(7, byPlace.Count);
         Assert.Equal("crate", byPlace[(2f, 5f)]);
         Assert.Equal("ground_top", byPlace[(4f, 4f)]);
         Assert.Equal("ground_fill", byPlace[(3f, 3f)]);
-        Assert.Contains(renderers, r => rt.Renderers.Contains(r));
+        Assert.Equal(new RectF(-0.5f, -2.5f, 3f, 3f), block.Tiles!.Bounds);
 
         // The seven tiles' solid six make one region: one closed chain of its four corners.
         var edge = Assert.Single(ground.GetComponents<EdgeCollider2D>());
         Assert.Equal(5, edge.Points.Length);
         Assert.Equal(edge.Points[0], edge.Points[^1]);
         Assert.Equal(6f, SignedArea(edge.Points[..^1]), 3);
+    }
+
+    [Fact]
+    public void A_large_terrain_is_drawn_in_blocks_with_every_tile_once_and_keeps_its_colliders()
+    {
+        // 30 × 19 random tiles: blocks of 8 × 8 cut it unevenly on both axes, and some blocks come out empty.
+        var random = new Random(77);
+        const string kinds = " .=#~";
+        var rows = new string[19];
+        for (int r = 0; r < rows.Length; r++)
+            rows[r] = new string(Enumerable.Range(0, 30).Select(c => r < 8 && c < 16 ? ' ' : kinds[random.Next(kinds.Length)]).ToArray());
+        using var content = new LoaderContent();
+        var rowsJson = string.Join(",", rows.Select(r => "\"" + r + "\""));
+        var rt = content.Load($$"""
+            { "objects": [ { "terrain": { "tileset": "test", "origin": [-4, 7], "rows": [{{rowsJson}}] } } ] }
+            """);
+        var ground = Assert.Single(rt.RootObjects);
+
+        var expected = new List<(float, float, string)>();
+        var solid = new bool[rows.Length, 30];
+        for (int r = 0; r < rows.Length; r++)
+            for (int c = 0; c < 30; c++)
+            {
+                char k = rows[r][c];
+                if (k is ' ' or '.') continue;
+                expected.Add((-4f + c, 7f - r, k switch { '=' => "ground_top", '#' => "ground_fill", _ => "crate" }));
+                solid[r, c] = k != '~';
+            }
+        Assert.Equal(expected.OrderBy(t => t), DrawnTiles(ground).OrderBy(t => t));
+        var blocks = ground.GetComponentsInChildren<TilemapRenderer>();
+        Assert.Equal(4 * 3 - 2, blocks.Count);          // the two top-left blocks have no tile
+        Assert.All(blocks, b => Assert.True(b.Tiles!.Rows <= 8 && b.Tiles.Columns <= 8));
+
+        // The colliders are the outlines of the solid tiles, as they were when each tile was an object of its own.
+        var loops = TileOutline.Loops(solid, 1f);
+        var edges = ground.GetComponents<EdgeCollider2D>();
+        Assert.Equal(loops.Count, edges.Count);
+        Assert.Equal(loops.Sum(SignedArea), edges.Sum(e => SignedArea(e.Points[..^1])), 3);
+        Assert.Equal(loops.SelectMany(l => l).OrderBy(p => (p.X, p.Y)), edges.SelectMany(e => e.Points[..^1]).OrderBy(p => (p.X, p.Y)));
     }
 
     [Fact]

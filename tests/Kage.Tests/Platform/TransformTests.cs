@@ -27,6 +27,67 @@ public class TransformTests
     }
 
     [Fact]
+    public void World_values_read_between_changes_follow_every_ancestor_and_every_reparenting()
+    {
+        // World values are kept between reads: each change above must clear them below, however deep.
+        var g = new GameObject("G");
+        var p = new GameObject("P");
+        var c = new GameObject("C");
+        p.Transform.SetParent(g.Transform, keepWorldPosition: false);
+        c.Transform.SetParent(p.Transform, keepWorldPosition: false);
+        c.Transform.LocalPosition = new Vector3(1, 0, 0);
+        Near(new Vector3(1, 0, 0), c.Transform.Position);
+        g.Transform.Position = new Vector3(0, 10, 0);
+        Near(new Vector3(1, 10, 0), c.Transform.Position);
+        Assert.Equal(Vector3.One, c.Transform.LossyScale);
+        g.Transform.LocalScale = new Vector3(3, 3, 1);
+        Near(new Vector3(3, 10, 0), c.Transform.Position);
+        Near(new Vector3(3, 3, 1), c.Transform.LossyScale);
+        Assert.Equal(0f, c.Transform.EulerAngles.Z, 3);
+        p.Transform.EulerAngles = new Vector3(0, 0, 90);
+        Near(new Vector3(0, 13, 0), c.Transform.Position);
+        Assert.Equal(90f, c.Transform.EulerAngles.Z, 3);
+        Near(new Vector3(0, 13, 0), Vector3.Transform(Vector3.Zero, c.Transform.LocalToWorld));
+
+        var other = new GameObject("O");
+        other.Transform.Position = new Vector3(-5, 0, 0);
+        c.Transform.SetParent(other.Transform, keepWorldPosition: false);
+        Near(new Vector3(-4, 0, 0), c.Transform.Position);
+        Assert.Equal(Vector3.One, c.Transform.LossyScale);
+        c.Transform.SetParent(p.Transform);                   // keeping the world pose
+        Near(new Vector3(-4, 0, 0), c.Transform.Position);
+        g.Transform.Position = new Vector3(0, 0, 0);
+        Near(new Vector3(-4, -10, 0), c.Transform.Position);
+
+        // A child left behind when its parent is destroyed stands on its own again.
+        var rt = TestRuntime.Create();
+        var holder = new GameObject("holder");
+        holder.Transform.Position = new Vector3(100, 0, 0);
+        var kept = new GameObject("kept");
+        kept.Transform.SetParent(holder.Transform, keepWorldPosition: false);
+        rt.Add(holder);
+        Near(new Vector3(100, 0, 0), kept.Transform.Position);
+        kept.Transform.SetParent(null, keepWorldPosition: false);
+        Near(Vector3.Zero, kept.Transform.Position);
+    }
+
+    [Fact]
+    public void Setting_the_value_a_transform_has_is_no_change()
+    {
+        var p = new GameObject("P");
+        var c = new GameObject("C");
+        c.Transform.SetParent(p.Transform, keepWorldPosition: false);
+        p.Transform.LocalPosition = new Vector3(1, 2, 3);
+        int parent = p.Transform.Version, child = c.Transform.Version;
+        p.Transform.LocalPosition = new Vector3(1, 2, 3);
+        p.Transform.LocalRotation = Quaternion.Identity;
+        p.Transform.LocalScale = Vector3.One;
+        Assert.Equal((parent, child), (p.Transform.Version, c.Transform.Version));
+        p.Transform.LocalPosition = new Vector3(1, 2, 4);
+        Assert.Equal((parent + 1, child + 1), (p.Transform.Version, c.Transform.Version));
+    }
+
+    [Fact]
     public void SetParent_keeps_the_world_pose_when_asked_and_refuses_cycles()
     {
         var p = new GameObject("P");
