@@ -22,9 +22,12 @@ public static class LevelBench
 
     public static void Run(bool allocationTypes)
     {
+        // A player past the tutorial: its steps stop the game clock, and a stopped level measures nothing.
+        var prefs = new MemoryPreferenceStore();
+        for (int n = 1; n <= 8; n++) prefs.SetInt($"Tut_Truc1_{n}", 1);
         var rt = new Runtime(new RuntimeOptions
         {
-            Prefs = new MemoryPreferenceStore(),
+            Prefs = prefs,
             ComponentAssemblies = [Kage.Game.GameAssembly.Assembly],
             Seed = 1,
         });
