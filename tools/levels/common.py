@@ -226,3 +226,13 @@ def board_text(name, x, y, lines, size=0.5):
             "children": [{"name": f"Line {i}", "position": [0, round(first - i * gap, 3)],
                           "components": [{"type": "WorldText", "Text": line, "Size": size, "Bold": True, "SortingOrder": 7}]}
                          for i, line in enumerate(lines)]}
+
+def next_level(scene):
+    """The level after `scene` in the campaign table, once it exists (a source or a scene of its own); until then
+    nothing, so no Next button leads nowhere."""
+    with open(os.path.join(ROOT, "content", "settings", "campaign.json")) as f:
+        table = json.load(f)["levels"]
+    nxt = next(e["nextLevel"] for e in table if e["scene"] == scene)
+    built = nxt and (os.path.exists(os.path.join(ROOT, "tools", "levels", "campaign", nxt + ".lvl"))
+                     or os.path.exists(os.path.join(ROOT, "content", "scenes", nxt + ".json")))
+    return nxt if built else ""
