@@ -370,16 +370,16 @@ public sealed class BackdropSheet : Atlas
     // ---------------------------------------------------------------- previews
 
     /// <summary>
-    /// All six layers, farthest first, repeated across a <paramref name="width"/>-wide picture with
+    /// All six layers named <paramref name="prefix"/>_0 to _5, farthest first, repeated across a <paramref name="width"/>-wide picture with
     /// their bottoms on its bottom edge; <paramref name="scroll"/> shifts each by its own parallax.
     /// </summary>
-    public static void DrawLayers(SKCanvas c, SheetPainter s, int width, int height, float scroll)
+    public static void DrawLayers(SKCanvas c, SheetPainter s, int width, int height, float scroll, string prefix = "backdrop")
     {
         float[] parallax = [0.15f, 0.3f, 0.4f, 0.5f, 0.7f, 0.8f];
         float[] bottoms = [height, height - 150, height - 90, height - 40, height, height + 10];
         for (int i = 0; i < 6; i++)
         {
-            string name = $"backdrop_{i}";
+            string name = $"{prefix}_{i}";
             var size = s.SizeOf(name);
             float offset = -((scroll * parallax[i]) % Width);
             for (float x = offset; x < width; x += Width)
