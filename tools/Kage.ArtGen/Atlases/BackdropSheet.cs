@@ -143,7 +143,7 @@ public sealed class BackdropSheet : Atlas
     }
 
     /// <summary>Sum of bell-shaped peaks, each (centre, height, half-width), measured round the wrap.</summary>
-    private static float Peaks(float x, float scale, params (float At, float Height, float Width)[] peaks)
+    internal static float Peaks(float x, float scale, params (float At, float Height, float Width)[] peaks)
     {
         float y = 0;
         foreach (var (at, height, w) in peaks)
@@ -157,7 +157,7 @@ public sealed class BackdropSheet : Atlas
     }
 
     /// <summary>A range filled from its ridge to the bottom, with a lit rim and mist rising from below.</summary>
-    private static void Range(SKCanvas c, float height, Func<float, float> ridge, Tone tone, SKColor mist, float mistFrom)
+    internal static void Range(SKCanvas c, float height, Func<float, float> ridge, Tone tone, SKColor mist, float mistFrom)
     {
         using var hill = new SKPath();
         hill.MoveTo(-8, height + 2);
@@ -170,7 +170,7 @@ public sealed class BackdropSheet : Atlas
     }
 
     /// <summary>Lays a haze that thickens towards the bottom over what is drawn inside <paramref name="within"/>.</summary>
-    private static void Mist(SKCanvas c, SKPath within, float height, SKColor mist, float from)
+    internal static void Mist(SKCanvas c, SKPath within, float height, SKColor mist, float from)
     {
         using var paint = new SKPaint();
         paint.IsAntialias = true;
@@ -358,7 +358,7 @@ public sealed class BackdropSheet : Atlas
         shape.Dispose();
     }
 
-    private static SKPath Union(SKPath a, SKPath b)
+    internal static SKPath Union(SKPath a, SKPath b)
     {
         var merged = a.Op(b, SKPathOp.Union) ?? throw new InvalidOperationException("Path union failed.");
         a.Dispose();

@@ -42,38 +42,8 @@ public sealed class BambooSheet : Atlas
     // ---------------------------------------------------------------- props
 
     /// <summary>Three planks end to end on a bamboo pole, tied on with rope.</summary>
-    private static void Platform(SKCanvas c)
-    {
-        const float w = 192;
-        var rng = Rng.For("bamboo_platform");
-
-        using (var pole = Painter.RoundRect(6, 14, w - 6, 27, 6))
-            Painter.Shape(c, pole, Palette.Bamboo, new SKPoint(0, 2.5f), new SKPoint(0, -3.5f));
-        foreach (float x in new[] { 52f, 118f, 158f })
-        {
-            using var ring = Painter.RoundRect(x - 2.2f, 13, x + 2.2f, 28, 1.8f);
-            Painter.Shape(c, ring, Palette.BambooNode, new SKPoint(1.2f, 0), new SKPoint(-1.2f, 0), 1.8f);
-        }
-
-        foreach (var (l, r) in new[] { (2f, 70f), (71f, 131f), (132f, w - 2f) })
-        {
-            var tone = Palette.Wood.Scaled(rng.Range(0.93f, 1.04f));
-            using var board = Painter.RoundRect(l, 2, r, 15.5f, 2.5f);
-            Painter.Shape(c, board, tone, new SKPoint(1.5f, 2f), new SKPoint(-1.5f, -2.5f), 0);
-            c.Save();
-            c.ClipPath(board, antialias: true);
-            for (int i = 0; i < 2; i++)
-            {
-                float x = rng.Range(l + 5, r - 26), len = rng.Range(12, 22), y = rng.Range(5.5f, 12f);
-                Painter.Line(c, x, y, x + len, y + rng.Range(-0.6f, 0.6f), Palette.WithAlpha(Palette.WoodGrain, 0.75f), 1.2f);
-            }
-            c.Restore();
-            Painter.Stroke(c, board, Palette.Ink, Painter.Outline);
-        }
-
-        foreach (float x in new[] { 24f, w / 2, w - 24f })
-            Lashing(c, x, 0.8f, 29.5f);
-    }
+    private static void Platform(SKCanvas c) => RegionProps.Platform(c, "bamboo_platform",
+        new(Palette.Bamboo, Palette.BambooNode, Palette.Wood, Palette.WoodGrain, [52f, 118f, 158f]));
 
     /// <summary>A clump of three culms for the foreground, the back two dimmed so the front one leads.</summary>
     private static void StalksFront(SKCanvas c)
@@ -252,41 +222,7 @@ public sealed class BambooSheet : Atlas
     }
 
     /// <summary>An arrow-shaped board nailed to a post, pointing the way on.</summary>
-    private static void Sign(SKCanvas c)
-    {
-        using (var post = Painter.RoundRect(33, 17, 43, 76, 1.5f))
-            Painter.Shape(c, post, Palette.WoodDark, new SKPoint(2, 0), new SKPoint(-3, 0));
-        using (var cap = Painter.Polygon(new SKPoint(33, 17), new SKPoint(38, 12.5f), new SKPoint(43, 17)))
-            Painter.Shape(c, cap, Palette.WoodDark, shade: 1.5f, light: 1f, outline: 2f);
-
-        using var board = Painter.Polygon(
-            new SKPoint(5, 23), new SKPoint(57, 23), new SKPoint(72.5f, 35),
-            new SKPoint(57, 47), new SKPoint(5, 47), new SKPoint(8.5f, 35));
-        Painter.Shape(c, board, Palette.WoodPale, shade: 3.5f, light: 2.5f, outline: 0);
-        c.Save();
-        c.ClipPath(board, antialias: true);
-        Painter.Line(c, 0, 35, 77, 35, Palette.WithAlpha(Palette.WoodPale.Dark, 0.9f), 1.4f);
-        // Brush strokes standing for a place name.
-        foreach (var (x0, y0, x1, y1, wd) in new[]
-        {
-            (15f, 29f, 25f, 28f, 2.6f), (20f, 27f, 19f, 42f, 2.8f), (15.5f, 36.5f, 25f, 35.5f, 2.2f),
-            (31f, 28f, 41f, 29f, 2.6f), (36f, 29f, 33f, 42f, 2.6f), (38f, 34f, 43f, 41f, 2.4f),
-        })
-            Painter.Line(c, x0, y0, x1, y1, Palette.Ink, wd);
-        c.Restore();
-        Painter.Stroke(c, board, Palette.Ink, Painter.Outline);
-        Nail(c, 38, 28.5f);
-        Nail(c, 38, 41.5f);
-
-        using var tuft = new SKPath();
-        tuft.MoveTo(27, 76.5f);
-        tuft.QuadTo(28, 70, 25.5f, 66.5f);
-        tuft.QuadTo(31, 70, 32, 74);
-        tuft.QuadTo(33, 67, 36.5f, 64.5f);
-        tuft.QuadTo(35.5f, 71, 37, 76.5f);
-        tuft.Close();
-        Painter.Shape(c, tuft, Palette.Moss, new SKPoint(1, 0), new SKPoint(-1.2f, 0), 1.6f);
-    }
+    private static void Sign(SKCanvas c) => RegionProps.Sign(c, Palette.WoodDark, Palette.WoodPale, Palette.Moss);
 
     /// <summary>A bristling straw boss bound to a post, with a painted ring to aim at.</summary>
     private static void Target(SKCanvas c)
