@@ -36,6 +36,8 @@ public static class AtlasRegistry
     [
         new SandboxSheet(),
         new BambooSheet(),
+        new ForestSheet(),
+        new ForestBackdropSheet(),
         new BackdropSheet(),
         new NinjaSheet(),
         new HudSheet(),

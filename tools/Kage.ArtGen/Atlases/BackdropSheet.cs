@@ -373,7 +373,7 @@ public sealed class BackdropSheet : Atlas
     /// All six layers named <paramref name="prefix"/>_0 to _5, farthest first, repeated across a <paramref name="width"/>-wide picture with
     /// their bottoms on its bottom edge; <paramref name="scroll"/> shifts each by its own parallax.
     /// </summary>
-    public static void DrawLayers(SKCanvas c, SheetPainter s, int width, int height, float scroll, string prefix = "backdrop")
+    public static void DrawLayers(SKCanvas c, SheetPainter s, int width, int height, float scroll, string prefix = "backdrop", SKPoint? moon = null)
     {
         float[] parallax = [0.15f, 0.3f, 0.4f, 0.5f, 0.7f, 0.8f];
         float[] bottoms = [height, height - 150, height - 90, height - 40, height, height + 10];
@@ -384,6 +384,8 @@ public sealed class BackdropSheet : Atlas
             float offset = -((scroll * parallax[i]) % Width);
             for (float x = offset; x < width; x += Width)
                 s.Draw(c, name, x + Width / 2f, bottoms[i] - size.Height / 2f);
+            if (i == 0 && moon is { } m)
+                s.Draw(c, $"{prefix}_moon", m.X, m.Y);
         }
     }
 
@@ -391,23 +393,22 @@ public sealed class BackdropSheet : Atlas
 
     public override void DrawMockup(SKCanvas c, SheetPainter s) => DrawLayers(c, s, 1280, 720, 700);
 
-    public override IReadOnlyList<Preview> ExtraPreviews =>
-    [
-        // Each layer's right end against its own left end: a seam shows as a break at the centre.
-        new Preview("seams", new SKSizeI(512, 2100), (c, s) =>
+    public override IReadOnlyList<Preview> ExtraPreviews => [SeamsPreview(Name)];
+
+    /// <summary>Each layer's right end against its own left end: a seam shows as a break at the centre.</summary>
+    public static Preview SeamsPreview(string prefix) => new("seams", new SKSizeI(512, 2100), (c, s) =>
+    {
+        float y = 0;
+        for (int i = 0; i < 6; i++)
         {
-            float y = 0;
-            for (int i = 0; i < 6; i++)
-            {
-                string name = $"backdrop_{i}";
-                var size = s.SizeOf(name);
-                c.Save();
-                c.ClipRect(new SKRect(0, y, 512, y + size.Height));
-                s.Draw(c, name, 256 - Width / 2f, y + size.Height / 2f);
-                s.Draw(c, name, 256 + Width / 2f, y + size.Height / 2f);
-                c.Restore();
-                y += size.Height + 16;
-            }
-        }),
-    ];
+            string name = $"{prefix}_{i}";
+            var size = s.SizeOf(name);
+            c.Save();
+            c.ClipRect(new SKRect(0, y, 512, y + size.Height));
+            s.Draw(c, name, 256 - Width / 2f, y + size.Height / 2f);
+            s.Draw(c, name, 256 + Width / 2f, y + size.Height / 2f);
+            c.Restore();
+            y += size.Height + 16;
+        }
+    });
 }
