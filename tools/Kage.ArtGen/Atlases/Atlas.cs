@@ -38,6 +38,8 @@ public static class AtlasRegistry
         new BambooSheet(),
         new ForestSheet(),
         new ForestBackdropSheet(),
+        new MountainSheet(),
+        new MountainBackdropSheet(),
         new BackdropSheet(),
         new NinjaSheet(),
         new HudSheet(),
