@@ -25,8 +25,9 @@ public sealed class MountainBackdropSheet : Atlas
         200, 40, 34, 40, 70, Palette.Rgb(0x8A86B8), 0.5f);
     private static readonly RidgeStyle Mid = new("mountain_backdrop_mid", Tone.Hex(0x34345E, 0x413F6C, 0x2C2C52), null,
         210, 60, 16, 80, 130, Palette.Rgb(0x7672A6), 0.3f);
-    private static readonly RidgeStyle Near = new("mountain_backdrop_near", Tone.Hex(0x22223F, 0x2E2D4E, 0x1C1B35), Palette.Rgb(0x15142A),
-        250, 30, 7, 190, 250, Palette.Rgb(0x8C88BC), 0f);
+    // Blue-green rather than violet, and a little hazed, so the ninja's indigo never sinks into the nearest pines.
+    private static readonly RidgeStyle Near = new("mountain_backdrop_near", Tone.Hex(0x29404C, 0x35505E, 0x20333E), Palette.Rgb(0x152028),
+        250, 30, 6, 170, 235, Palette.Rgb(0x9AA6C8), 0.14f);
 
     public override AtlasSheet Build(SpriteSheetBuilder sheet)
     {
