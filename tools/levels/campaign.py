@@ -313,10 +313,7 @@ def build(entry, group):
     y1 = m.wall_top
     rows_out = rows_from(m.solid, x0, x1, BOTTOM, y1, frozenset(m.fill))
     (nx, ny), = markers["N"]
-    g = dict(group)
-    # Until a group's themes are written, it plays the bamboo grove's.
-    if not all(glob.glob(os.path.join(ROOT, "content", "sounds", c + ".*")) for c in g["music"]):
-        g["music"] = BAMBOO["music"]
+    g = group
     props = g["props"]
     fill = tileset(g["tileset"])["tiles"]["#"]["sprite"]
 
