@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text.Json.Nodes;
 using Kage.Platform;
 
@@ -225,7 +226,16 @@ public class LevelCheckerTests
         Assert.Empty(checker.CheckChain());
     }
 
+    /// <summary>Every shipped level checked at once, side by side; each case below reads its own level's faults.</summary>
+    private static readonly Lazy<ConcurrentDictionary<string, List<string>>> Shipped = new(() =>
+    {
+        var checker = new LevelChecker();
+        var faults = new ConcurrentDictionary<string, List<string>>();
+        Parallel.ForEach(ShippedLevels.Names, name => faults[name] = checker.CheckLevel(name));
+        return faults;
+    });
+
     [Theory]
     [MemberData(nameof(ShippedLevels.Theory), MemberType = typeof(ShippedLevels))]
-    public void Every_shipped_level_passes_the_check(string name) => Assert.Empty(new LevelChecker().CheckLevel(name));
+    public void Every_shipped_level_passes_the_check(string name) => Assert.Empty(Shipped.Value[name]);
 }

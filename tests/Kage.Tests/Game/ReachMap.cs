@@ -21,6 +21,8 @@ public sealed class ReachMap
     private readonly bool[] _free;
     private readonly bool[] _stand;
     private readonly bool[] _visited;
+    /// <summary>A wall the body touches while in the air: -1 on its left, 1 on its right, 0 none.</summary>
+    private readonly sbyte[] _cling;
     private readonly int _bodyCols, _bodyRows;
     private readonly List<(int[] Jump, int[] Double)> _plans = new();
     private readonly float[][] _flights;
@@ -30,7 +32,7 @@ public sealed class ReachMap
     private readonly List<(int Row, int From, int To)> _ledges = new();
     private readonly bool[] _ledgeDone;
     private readonly bool[] _clingDone;
-    private readonly Queue<(Start Kind, int Index)> _queue = new();
+    private readonly Queue<(Start Kind, int Index, int More)> _queue = new();
     private readonly bool[] _fallDone;
 
     private enum Start { Ledge, Wall, Bump }
@@ -56,6 +58,11 @@ public sealed class ReachMap
                 if (_free[y * _w + x] && AnySolid(x, y - 1, 1)) _stand[y * _w + x] = true;
         foreach (var (x, y) in extraStands)
             if (x >= 0 && x < _w && y >= 0 && y < _h && _free[y * _w + x]) _stand[y * _w + x] = true;
+
+        _cling = new sbyte[_w * _h];
+        for (int y = 0; y < _h; y++)
+            for (int x = 0; x < _w; x++)
+                if (_free[y * _w + x] && !_stand[y * _w + x]) _cling[y * _w + x] = (sbyte)WallSide(x, y);
 
         _ledgeOf = new int[_w * _h];
         Array.Fill(_ledgeOf, -1);
@@ -127,7 +134,7 @@ public sealed class ReachMap
         return left ? -1 : right ? 1 : 0;
     }
 
-    private bool Clings(int x, int y) => Free(x, y) && !_stand[y * _w + x] && WallSide(x, y) != 0;
+    private bool Clings(int x, int y) => _cling[y * _w + x] != 0;
 
     /// <summary>Floods from where the ninja starts: it drops from there to the ground below.</summary>
     public bool Flood(Vector2 start)
@@ -139,7 +146,7 @@ public sealed class ReachMap
         ReachStand(x, y);
         while (_queue.Count > 0)
         {
-            var (kind, i) = _queue.Dequeue();
+            var (kind, i, more) = _queue.Dequeue();
             if (kind == Start.Ledge)
             {
                 var (row, from, to) = _ledges[i];
@@ -154,7 +161,7 @@ public sealed class ReachMap
                 int cx = i % _w, cy = i / _w;
                 foreach (var flight in _flights.Take(9)) Fly(cx, cx, cy, flight);
             }
-            else Fly(i % _w, i % _w, i / _w, _flights[9]);
+            else Fly(i % _w, i % _w + more, i / _w, _flights[9]); // a run of places under a ceiling
         }
         return true;
     }
@@ -166,29 +173,48 @@ public sealed class ReachMap
         _ledgeDone[i] = true;
         var (row, from, to) = _ledges[i];
         for (int c = from; c <= to; c++) _visited[row * _w + c] = true;
-        _queue.Enqueue((Start.Ledge, i));
+        _queue.Enqueue((Start.Ledge, i, 0));
     }
 
     /// <summary>A wall met while falling: the ninja climbs the whole face, up and down, and jumps from any of it.</summary>
     private void ReachCling(int x, int y)
     {
         if (_clingDone[y * _w + x]) return;
-        int side = WallSide(x, y);
+        int side = _cling[y * _w + x];
         int lo = y, hi = y;
-        while (lo - 1 >= 0 && Clings(x, lo - 1) && WallSide(x, lo - 1) == side) lo--;
-        while (hi + 1 < _h && Clings(x, hi + 1) && WallSide(x, hi + 1) == side) hi++;
+        while (lo - 1 >= 0 && _cling[(lo - 1) * _w + x] == side) lo--;
+        while (hi + 1 < _h && _cling[(hi + 1) * _w + x] == side) hi++;
         for (int r = lo; r <= hi; r++)
         {
             if (_clingDone[r * _w + x]) continue;
             _clingDone[r * _w + x] = true;
             _visited[r * _w + x] = true;
-            // Jumping from every other place up the face, and from its top, is enough to cover it.
-            if ((r - lo) % 2 == 0 || r == hi) _queue.Enqueue((Start.Wall, r * _w + x));
+            // Jumping from its top reaches further, at any height below, than from lower down: the ninja has longer
+            // to run while it falls. Starts every two units down the face cover overhangs that cut that fall short.
+            if ((hi - r) % 8 == 0) _queue.Enqueue((Start.Wall, r * _w + x, 0));
         }
     }
 
     /// <summary>One jump flown from anywhere on columns from..to of a row, steering freely.</summary>
     private void Fly(int from, int to, int row, float[] flight)
+    {
+        var bumps = new List<int>();
+        try { FlyFrom(from, to, row, flight, bumps); }
+        finally
+        {
+            // The falls from under a ceiling, one for each run of neighbouring places at one height.
+            bumps.Sort();
+            for (int k = 0; k < bumps.Count;)
+            {
+                int first = bumps[k], last = first;
+                while (k + 1 < bumps.Count && bumps[k + 1] == last + 1 && (last + 1) / _w == first / _w) last = bumps[++k];
+                k++;
+                _queue.Enqueue((Start.Bump, first, last - first));
+            }
+        }
+    }
+
+    private void FlyFrom(int from, int to, int row, float[] flight, List<int> bumps)
     {
         var cur = new bool[_w];
         var next = new bool[_w];
@@ -217,7 +243,7 @@ public sealed class ReachMap
             int newRow = (int)MathF.Floor((baseY + flight[i]) / Cell + 1e-3f);
             bool falling = flight[i] < flight[i - 1];
             if (newRow < 0) return;
-            bool any = false;
+            int alo = int.MaxValue, ahi = -1;
             for (int c = lo; c <= hi; c++)
             {
                 if (!cur[c]) continue;
@@ -231,7 +257,7 @@ public sealed class ReachMap
                             // A ceiling: the jump ends there, and the ninja falls from under it.
                             alive = false;
                             int at = (r - 1) * _w + c;
-                            if (r - 1 >= 0 && !_fallDone[at]) { _fallDone[at] = true; _visited[at] = true; _queue.Enqueue((Start.Bump, at)); }
+                            if (r - 1 >= 0 && !_fallDone[at]) { _fallDone[at] = true; _visited[at] = true; bumps.Add(at); }
                         }
                 }
                 else if (newRow < prevRow)
@@ -246,9 +272,10 @@ public sealed class ReachMap
                 }
                 else if (Free(c, newRow)) _visited[newRow * _w + c] = true;
                 cur[c] = alive;
-                any |= alive;
+                if (alive) { alo = Math.Min(alo, c); ahi = c; }
             }
-            if (!any) return;
+            if (ahi < 0) return;
+            (lo, hi) = (alo, ahi);
             prevRow = newRow;
         }
     }
