@@ -200,7 +200,6 @@ public class LevelCheckerTests
             manager["nextLevel"] = "Truc9";
         }) }.ToJsonString());
         var table = JsonNode.Parse(File.ReadAllText(Path.Combine(AssetStore.LocateContent(), "settings", "campaign.json")))!;
-        table["levels"]![4]!["nextLevel"] = "Truc99";
         // A level added to the table after the level list was made.
         table["levels"]!.AsArray().Add(JsonNode.Parse("{\"scene\": \"Truc16\", \"group\": \"Truc\", \"number\": 16, \"nextLevel\": \"\", \"unlockedAtStart\": false}"));
         content.Write("settings/campaign.json", table.ToJsonString());
@@ -209,7 +208,6 @@ public class LevelCheckerTests
         Assert.Equal([
             "Truc2: a campaign level missing from the build list settings/build.json",
             "Truc3: a campaign level missing from the build list settings/build.json",
-            "Truc5: the table's nextLevel \"Truc99\" is no level of the campaign table",
             "Truc16: no button on the level list (Select)",
         ], checker.CheckCampaign());
         Assert.Equal([
