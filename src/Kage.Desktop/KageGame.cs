@@ -22,13 +22,8 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
     private readonly string _startScene;
     private readonly GraphicsDeviceManager _graphics;
     private readonly DesktopInput _input = new();
-    private readonly ControlBindings _controls = new();
-    private readonly MenuControls _menu = new();
-    private readonly Action<UINavCommand> _navigate;
+    private readonly ControlFeed _feed;
     private readonly HashSet<Keys> _heldKeys = new();
-    private GameObject? _controlledPlayer;
-    private GameObject? _controlledManager;
-    private readonly Action<ControlReceiver, string> _send;
     private readonly FrameClock _clock = new();
     private readonly DebugOverlay _overlay = new();
     private readonly SaveNotice _saveNotice = new();
@@ -67,10 +62,8 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
         _options = options;
         _dataDir = dataDir;
         _startScene = startScene;
-        _send = (receiver, message) =>
-            (receiver == ControlReceiver.Player ? _controlledPlayer : _controlledManager)?.SendMessage(message);
-        _navigate = command => _runtime.Navigation.Send(command);
-        _settings = new DesktopSettings(runtime.Prefs);
+        _feed = new ControlFeed(runtime);
+        _settings = _feed.Settings;
         _setFullscreen = SetFullscreen;
         _setVSync = SetVSync;
         _graphics = new GraphicsDeviceManager(this)
@@ -225,41 +218,14 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
     }
 
     /// <summary>Keyboard and gamepad drive the player through the same operations as the on-screen buttons.</summary>
-    private static bool IsLive(GameObject? go) => go is { IsDestroyed: false, ActiveInHierarchy: true };
-
     private void ApplyControls(float dt)
     {
-        // Looked up again only when the one we have is gone: a scan of every object each frame is wasted work.
-        var player = IsLive(_controlledPlayer) ? _controlledPlayer : _runtime.FindWithTag("Player");
-        if (player != _controlledPlayer)
-        {
-            _controls.Forget();
-            _controlledPlayer = player;
-        }
         _heldKeys.Clear();
         _input.HeldKeys(_heldKeys);
-        Buttons pad = 0;
-        Vector2 stick = Vector2.Zero;
-        for (int i = 0; i < InputState.MaxGamepads; i++)
-        {
-            var state = _runtime.Input.GamePadRaw(i);
-            if (!state.Connected) continue;
-            pad |= state.Buttons;
-            if (state.LeftStick.LengthSquared() > stick.LengthSquared()) stick = state.LeftStick;
-        }
-        // An open board or menu takes the keys and the pad for its focus; the player gets them back when it closes.
-        // Rebound controls and the music and effects volumes, as the settings screen left them.
-        _settings.Apply(_runtime.Audio, _controls);
-        _menu.Update(new ControlSnapshot(_heldKeys, pad, stick), _runtime.Navigation.IsActive, _input.AltHeld, dt, _navigate,
-            _runtime.Navigation.IsCapturing);
-        _menu.HideFromGame(_runtime.Input);
-
-        if (player == null) return;
-        if (!IsLive(_controlledManager)) _controlledManager = _runtime.FindWithTag("MainEventLog");
         ulong scripted = _options.Script?.HeldAt(_framesRun) ?? 0;
         if ((scripted & ~_lastScripted) != 0) LogScriptedPresses(scripted & ~_lastScripted);
         _lastScripted = scripted;
-        _controls.Update(_menu.GameView with { Actions = _runtime.Navigation.IsActive ? 0 : scripted }, _runtime.Time.TimeScale == 0f, _send);
+        _feed.Apply(_heldKeys, _input.AltHeld, scripted, dt);
     }
 
     /// <summary>
