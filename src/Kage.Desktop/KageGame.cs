@@ -210,6 +210,7 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
         if (shotPath != null || sharePath != null) BeginCapture();
 
         if (_options.Realtime) KeepToRealTime();
+        else if (_session != null && _options.Frames == null) KeepToFrameTime(dt);
         RunFrame(dt);
         // The shared picture is the game alone, without the notices drawn over it.
         if (sharePath != null) EndShare(sharePath, keepCapturing: shotPath != null);
@@ -239,6 +240,26 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
         }
         double due = (_framesRun - _paceOriginFrame) * (double)FixedFrameSeconds;
         double wait = due - Stopwatch.GetElapsedTime(_paceOrigin).TotalSeconds;
+        if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
+    }
+
+    private long _frameTimeOrigin;
+    private int _frameTimeOriginFrame;
+
+    /// <summary>
+    /// A replay or a recording runs at its fixed frame time, so on a screen faster than that it would run ahead of
+    /// the clock: frames wait for their time instead. Fallen far behind (a hitch), it counts on from there rather
+    /// than rushing to catch up.
+    /// </summary>
+    private void KeepToFrameTime(float dt)
+    {
+        int frame = _session!.Frame;
+        if (_frameTimeOrigin == 0 || Stopwatch.GetElapsedTime(_frameTimeOrigin).TotalSeconds - (frame - _frameTimeOriginFrame) * (double)dt > 0.25)
+        {
+            (_frameTimeOrigin, _frameTimeOriginFrame) = (Stopwatch.GetTimestamp(), frame);
+            return;
+        }
+        double wait = (frame - _frameTimeOriginFrame) * (double)dt - Stopwatch.GetElapsedTime(_frameTimeOrigin).TotalSeconds;
         if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
     }
 
@@ -272,8 +293,16 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
             bool ended = _session.Over || _session.Frame >= (long)_replay.FrameCount + ReplayRunner.GraceFrames;
             if (ended || lastFrame) ReportReplay(ended);
         }
-        if (_options.Record != null && !_recordWritten && _session.Over) WriteRecording();
+        if (_options.Record != null && !_recordWritten)
+        {
+            if (_session.Over) WriteRecording();
+            // Kept on disk as it goes: a window that dies with its display (no close, no exit) loses a few seconds only.
+            else if (_recorded.Count > 0 && _recorded.Count % RecordSaveInterval == 0) WriteRecording(final: false);
+        }
     }
+
+    /// <summary>Frames between the saves of a recording in progress (ten seconds).</summary>
+    private const int RecordSaveInterval = 600;
 
     private void ReportReplay(bool ended)
     {
@@ -283,14 +312,14 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
         string vs = _replay!.Result is { } recorded
             ? (result.DifferencesFrom(recorded) is { Count: > 0 } d ? $"; differs from the recording: {string.Join(", ", d)}" : "; as recorded")
             : "";
-        _runtime.Log.Write($"Replay {how} at frame {_session.Frame}: {result}{vs}");
+        _runtime.Log.Write($"Replay {how} at frame {_session.Frame}{NinjaAt()}: {result}{vs}");
         if (ended && (!_session.Finished || (_replay.Result != null && result.DifferencesFrom(_replay.Result).Count > 0)))
             ExitCode = HostOptions.ExitReplayFailed;
     }
 
-    private void WriteRecording()
+    private void WriteRecording(bool final = true)
     {
-        _recordWritten = true;
+        _recordWritten = final;
         var result = _session!.Result;
         // Only the frames up to the finish: what came after changes no figure.
         int frames = Math.Min(_recorded.Count, result.Frames);
@@ -298,7 +327,8 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
         try
         {
             replay.Save(_options.Record!);
-            _runtime.Log.Write($"Recorded {frames} frames into {Path.GetFullPath(_options.Record!)}: {result}");
+            if (!final) return;
+            _runtime.Log.Write($"Recorded {frames} frames into {Path.GetFullPath(_options.Record!)} (at frame {_session.Frame}{NinjaAt()}): {result}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -307,6 +337,10 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
             if (ExitCode == HostOptions.ExitOk) ExitCode = HostOptions.ExitStartupFailed;
         }
     }
+
+    private string NinjaAt() => _session?.NinjaPosition is { } p
+        ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $", the ninja at ({p.X:0.000}, {p.Y:0.000})")
+        : "";
 
     /// <summary>The seed a recording runs with, so its replay draws the same numbers.</summary>
     public const int RecordSeed = 1;
