@@ -266,9 +266,10 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
     /// <summary>Keyboard and gamepad drive the player through the same operations as the on-screen buttons.</summary>
     private void ApplyControls(float dt)
     {
-        if (_replay != null && _session != null)
+        // A replay's input is the file's alone, even when its level failed to load.
+        if (_replay != null)
         {
-            _session.Feed(_replay.MaskAt(_session.Frame));
+            _session?.Feed(_replay.MaskAt(_session.Frame));
             return;
         }
         _heldKeys.Clear();
