@@ -278,10 +278,7 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
         if ((scripted & ~_lastScripted) != 0) LogScriptedPresses(scripted & ~_lastScripted);
         _lastScripted = scripted;
         _feed.Apply(_heldKeys, _input.AltHeld, scripted, dt);
-        // What the game's controls hold after the boards took theirs, and Space as the player held it (a board takes
-        // it as a press; the menu hides it from the ninja again on playback).
-        if (_session != null && !_recordWritten)
-            _recorded.Add(_feed.Controls.HeldMask | (_heldKeys.Contains(Keys.Space) ? Replay.SpaceMask : 0));
+        if (_options.Record != null && _session != null && !_recordWritten) _recorded.Add(_feed.RecordedMask(_heldKeys));
     }
 
     /// <summary>After each frame of a replay or a recording: the result once the run is over.</summary>

@@ -89,6 +89,13 @@ public sealed class ControlFeed
         foreach (var k in _scriptedKeys) _runtime.Input.SetKey(k, true);
     }
 
+    /// <summary>
+    /// What a recording keeps of the frame just fed: the actions the game's controls hold after the boards took
+    /// theirs, and Space as the player held it (a board takes it as a press; on playback the menu hides it from the
+    /// ninja again, as here). Bits as in <see cref="Replay.ActionNames"/>.
+    /// </summary>
+    public ulong RecordedMask(IReadOnlySet<Keys> keys) => Controls.HeldMask | (keys.Contains(Keys.Space) ? Replay.SpaceMask : 0);
+
     /// <summary>An empty key set, for a frame with no keys held.</summary>
     public static IReadOnlySet<Keys> NoKeysHeld => NoKeys;
 
