@@ -277,6 +277,8 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
         ulong scripted = _options.Script?.HeldAt(_framesRun) ?? 0;
         if ((scripted & ~_lastScripted) != 0) LogScriptedPresses(scripted & ~_lastScripted);
         _lastScripted = scripted;
+        // Scripted presses hold their keys too, as a replay's do, so a recording made with them plays back the same.
+        _feed.HoldScriptedKeys(scripted, _heldKeys);
         _feed.Apply(_heldKeys, _input.AltHeld, scripted, dt);
         if (_options.Record != null && _session != null && !_recordWritten) _recorded.Add(_feed.RecordedMask(_heldKeys));
     }
