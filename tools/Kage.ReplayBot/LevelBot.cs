@@ -20,6 +20,8 @@ public sealed class LevelBot(string scene, int seed = 1)
 {
     public TimeSpan ScrollBudget = TimeSpan.FromSeconds(30);
     public TimeSpan ExitBudget = TimeSpan.FromSeconds(90);
+    /// <summary>A boss fight is long, and every try at it replays the fight so far.</summary>
+    public TimeSpan BossBudget = TimeSpan.FromSeconds(180);
     public Action<string>? Report;
 
     /// <summary>
@@ -49,9 +51,9 @@ public sealed class LevelBot(string scene, int seed = 1)
         var (masks, end) = search.Opening();
         foreach (var w in waypoints)
         {
-            var (got, leg) = search.Reach(masks, end, w, w.Kind == WaypointKind.Scroll ? ScrollBudget : ExitBudget, scene);
+            var (got, leg) = search.Reach(masks, end, w, w.Kind switch { WaypointKind.Scroll => ScrollBudget, WaypointKind.Boss => BossBudget, _ => ExitBudget }, scene);
             legs.Add(leg);
-            Report?.Invoke($"{scene}: {w.Name} {(leg.Reached ? $"reached by frame {leg.Frames}" : "NOT reached, skipped")} ({leg.Expansions} expansions, {leg.Seconds:0.0} s)");
+            Report?.Invoke($"{scene}: {w.Name} {(leg.Reached ? $"reached by frame {leg.Frames}" : w.Kind == WaypointKind.Scroll ? "NOT reached, skipped" : "NOT reached")} ({leg.Expansions} expansions, {leg.Seconds:0.0} s)");
             if (got == null)
             {
                 if (w.Kind == WaypointKind.Scroll) continue;

@@ -12,7 +12,7 @@ namespace Kage.ReplayBot;
 public sealed class LevelMap
 {
     public const float Cell = 0.25f;
-    /// <summary>How far the ninja's middle keeps from ground (half its box, a little less so narrow shafts stay open).</summary>
+    /// <summary>How far the ninja's middle keeps from ground and hazards (half its box, a little less so narrow shafts stay open).</summary>
     private const int ClearX = 1, ClearUp = 2, ClearDown = 2;
 
     public readonly Vector2 Origin;
@@ -27,12 +27,12 @@ public sealed class LevelMap
         var hard = new bool[Width * Height];
         for (int y = 0; y < Height; y++)
             for (int x = 0; x < Width; x++)
-                hard[y * Width + x] = solid(CellCentre(x, y));
+                hard[y * Width + x] = solid(CellCentre(x, y)) || hazard(CellCentre(x, y));
         _open = new bool[Width * Height];
         for (int y = 0; y < Height; y++)
             for (int x = 0; x < Width; x++)
             {
-                bool free = !hazard(CellCentre(x, y));
+                bool free = true;
                 for (int dy = -ClearDown; free && dy <= ClearUp; dy++)
                     for (int dx = -ClearX; free && dx <= ClearX; dx++)
                     {

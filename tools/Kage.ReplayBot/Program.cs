@@ -53,9 +53,9 @@ int failed = 0;
 foreach (var scene in scenes)
 {
     var bot = new LevelBot(scene) { Report = Console.WriteLine };
-    if (budget is { } b) bot.ScrollBudget = bot.ExitBudget = TimeSpan.FromSeconds(b);
+    if (budget is { } b) bot.ScrollBudget = bot.ExitBudget = bot.BossBudget = TimeSpan.FromSeconds(b);
     var outcome = bot.Run();
-    var skipped = outcome.Legs.Where(l => !l.Reached).Select(l => l.Waypoint.Name).ToList();
+    var skipped = outcome.Legs.Where(l => !l.Reached && l.Waypoint.Kind == WaypointKind.Scroll).Select(l => l.Waypoint.Name).ToList();
     string line;
     if (outcome.Proven)
     {

@@ -88,7 +88,8 @@ public sealed class Search
     {
         var clock = Stopwatch.StartNew();
         var field = _map.DistancesTo(w.Position);
-        var rng = new Random(HashCode.Combine(_seed, w.Name, start.Length));
+        // Seeded from the leg alone, so a level's search goes the same way in every run of the bot.
+        var rng = new Random(StableSeed(_seed, w.Name, start.Length));
         // A boss is beaten, not reached: each hit counts as much as a few steps, and getting near only starts the fight.
         bool boss = w.Kind == WaypointKind.Boss;
         float Score(in Observation o) => boss ? 4f * o.BossHp + 0.1f * field.At(o.Position) : field.At(o.Position);
@@ -148,6 +149,13 @@ public sealed class Search
             }
         }
         return (null, new Leg(w, false, 0, expansions, clock.Elapsed.TotalSeconds));
+    }
+
+    private static int StableSeed(int seed, string name, int frames)
+    {
+        uint h = 2166136261;
+        foreach (char c in $"{seed}/{name}/{frames}") h = (h ^ c) * 16777619;
+        return (int)(h & 0x7fffffff);
     }
 
     private static ushort[] Concat(ushort[] a, ushort[] b, int bCount)
