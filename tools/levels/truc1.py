@@ -4,7 +4,7 @@ two checkpoints and the exit gate. Writes content/scenes/Truc1.json.
 
 Everything to take lies before the gate: the run's takings are banked as the ninja walks through it."""
 import math
-from common import rows_from, terrain, slope, prop, level, ninja, write_scene, pickup, coin_row, spikes, enclosure, paid_checkpoint_sign
+from common import rows_from, terrain, slope, prop, level, ninja, write_scene, pickup, coin_row, spikes, enclosure, paid_checkpoint_sign, next_level
 
 X0, X1, Y0, Y1 = -24, 180, -3, 10
 CAM_Y = 3.5
@@ -31,7 +31,7 @@ def poison(name, x, y):
     return {"prefab": "poison_pool", "name": name, "position": [x, y]}
 
 objects = [
-    level("Truc1", -6.0, CAM_Y, next_level="Truc2", can_check=True),
+    level("Truc1", -6.0, CAM_Y, next_level=next_level("Truc1"), can_check=True),
     terrain(rows, X0, Y1),
     *enclosure(X0, X1, CAM_Y),
     *slope("Hill up", (60, 0), (63, 3)),

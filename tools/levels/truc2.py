@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
 """Lays out Truc2: a wall-jump shaft, a moving platform over a kill pit, spikes and poison on the way,
 a paid checkpoint spot, and the portal at the end. Writes content/scenes/Truc2.json."""
-from common import rows_from, terrain, prop, level, ninja, write_scene, pickup, coin_row, spikes, moving_platform, enclosure, paid_checkpoint_sign
+from common import rows_from, terrain, prop, level, ninja, write_scene, pickup, coin_row, spikes, moving_platform, enclosure, paid_checkpoint_sign, next_level
 
 X0, X1, Y0, Y1 = -24, 194, -3, 10
 CAM_Y = 3.5
@@ -28,8 +28,7 @@ def solid(x, y):
 rows = rows_from(solid, X0, X1, Y0, Y1)
 
 objects = [
-    # The last level built so far: the level after it sets this when it exists, so no Next leads nowhere.
-    level("Truc2", -6.0, CAM_Y, next_level="", can_check=True),
+    level("Truc2", -6.0, CAM_Y, next_level=next_level("Truc2"), can_check=True),
     terrain(rows, X0, Y1),
     *enclosure(X0, X1, CAM_Y),
     {"prefab": "checkpoint", "name": "Checkpoint 1", "position": [6, 0]},

@@ -286,21 +286,31 @@ public class LevelSelectTests
     [Fact]
     public void A_level_not_in_the_game_yet_shows_as_coming_soon_and_refuses_even_when_unlocked_or_in_test_mode()
     {
+        var rt = TestRuntime.Create();
+        var unbuilt = CampaignLevels().Select(l => l.Scene).FirstOrDefault(l => !rt.Scenes.Exists(l));
+        if (unbuilt == null)
+        {
+            // Every level of the table is in the game: nothing says it is coming.
+            var all = new Select();
+            Assert.All(CampaignLevels(), l => Assert.False(all.Shown($"Menu/Levels/{l.Group}/Strip/{l.Scene}/Soon"), l.Scene));
+            return;
+        }
+        var group = CampaignLevels().Single(l => l.Scene == unbuilt).Group;
         var prefs = new MemoryPreferenceStore();
-        prefs.SetInt("Truc3", 1);
+        prefs.SetInt(unbuilt, 1);
         var s = new Select(prefs);
-        var truc3 = s.Level("Truc3");
-        Assert.True(truc3.canPlay);
-        Assert.False(truc3.IsBuilt);
-        Assert.True(s.Shown("Menu/Levels/Truc/Strip/Truc3/Soon"));
+        var level = s.Level(unbuilt);
+        Assert.True(level.canPlay);
+        Assert.False(level.IsBuilt);
+        Assert.True(s.Shown($"Menu/Levels/{group}/Strip/{unbuilt}/Soon"));
         Assert.False(s.Shown("Menu/Levels/Truc/Strip/Truc1/Soon"));
         s.Rt.FindAll<mainlv>().Single().gm = true;
-        for (int tap = 0; tap < 2; tap++) s.Click("Menu/Levels/Truc/Strip/Truc3");
+        for (int tap = 0; tap < 2; tap++) s.Click($"Menu/Levels/{group}/Strip/{unbuilt}");
         s.Rt.Frame(0.02f);
         Assert.Equal("Select", s.Rt.Scenes.ActiveSceneName);
         Assert.Equal(2, s.Plays("ui_refuse"));
-        Assert.Equal(1, prefs.GetInt("Truc3"));
-        Assert.Equal(0, prefs.GetInt("Truc3Scroll"));
+        Assert.Equal(1, prefs.GetInt(unbuilt));
+        Assert.Equal(0, prefs.GetInt(unbuilt + "Scroll"));
     }
 
     [Fact]
@@ -565,7 +575,7 @@ public class CampaignTableTests
             Assert.Equal(expected.Count, strip.target.Length);
             Assert.True(expected.Count <= MainSlideLevels.LEVELS_PER_GROUP);
         }
-        Assert.All(levels, l => Assert.True(SavedData.Describes(l.Scene, out _), l.Scene));
+        Assert.All(levels, l => Assert.True(SavedData.Describes(l.Scene, TestRuntime.Campaign, out _), l.Scene));
         // The table's first level is the one a fresh game opens.
         Assert.Equal("Truc1", levels[0].Scene);
     }
