@@ -16,7 +16,7 @@ public sealed record LevelOutcome(string Scene, Replay? Replay, ReplayRun? Check
 /// then, once the exit or the boss is done, no input until the level counts as finished. The inputs become a replay
 /// whose figures are checked by playing it again from the start.
 /// </summary>
-public sealed class LevelBot(string scene, int seed = 1)
+public sealed class LevelBot(string scene, int seed = 1, string? contentRoot = null)
 {
     public TimeSpan ScrollBudget = TimeSpan.FromSeconds(30);
     public TimeSpan ExitBudget = TimeSpan.FromSeconds(90);
@@ -34,10 +34,10 @@ public sealed class LevelBot(string scene, int seed = 1)
     {
         var clock = Stopwatch.StartNew();
         var legs = new List<Leg>();
-        var first = ReplaySession.Start(scene, seed);
+        var first = ReplaySession.Start(scene, seed, contentRoot: contentRoot);
         first.Step(0);
         Prefs = SeenBoards(first);
-        ReplaySession New() => ReplaySession.Start(scene, seed, Prefs);
+        ReplaySession New() => ReplaySession.Start(scene, seed, Prefs, contentRoot: contentRoot);
 
         var look = New();
         look.Step(0);
@@ -73,7 +73,7 @@ public sealed class LevelBot(string scene, int seed = 1)
             all.Add(0);
         }
         var replay = Kage.Desktop.Replay.FromMasks(scene, seed, all, Prefs).WithResult(s.Result);
-        var check = ReplayRunner.Run(replay);
+        var check = ReplayRunner.Run(replay, contentRoot);
         return new LevelOutcome(scene, replay, check, legs, clock.Elapsed.TotalSeconds);
 
         Observation Replay(ushort[] inputs, out ReplaySession session)

@@ -9,6 +9,7 @@ using Kage.ReplayBot;
 var scenes = new List<string>();
 var checks = new List<string>();
 string? outDir = null;
+string? contentDir = null;
 double? budget = null;
 bool all = false;
 for (int i = 0; i < args.Length; i++)
@@ -17,10 +18,11 @@ for (int i = 0; i < args.Length; i++)
     {
         case "--all": all = true; break;
         case "--out" when i + 1 < args.Length: outDir = args[++i]; break;
+        case "--content" when i + 1 < args.Length: contentDir = Path.GetFullPath(args[++i]); break;
         case "--check" when i + 1 < args.Length: checks.Add(args[++i]); break;
         case "--budget" when i + 1 < args.Length: budget = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--help" or "-h":
-            Console.WriteLine("usage: Kage.ReplayBot SCENE [SCENE...] [--all] [--out DIR] [--budget SECONDS-PER-WAYPOINT]\n" +
+            Console.WriteLine("usage: Kage.ReplayBot SCENE [SCENE...] [--all] [--out DIR] [--budget SECONDS-PER-WAYPOINT] [--content DIR]\n" +
                               "       Kage.ReplayBot --check FILE [--check FILE...]   (plays replays headless, with the time each took)");
             return 0;
         default:
@@ -29,7 +31,7 @@ for (int i = 0; i < args.Length; i++)
             break;
     }
 }
-string content = AssetStore.LocateContent();
+string content = contentDir ?? AssetStore.LocateContent();
 if (checks.Count > 0)
 {
     int bad = 0;
@@ -37,7 +39,7 @@ if (checks.Count > 0)
     {
         var replay = Replay.Load(file, Replay.ScenesIn(content));
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        var run = ReplayRunner.Run(replay);
+        var run = ReplayRunner.Run(replay, contentDir);
         bool ok = run.Matches(replay.Result);
         if (!ok) bad++;
         Console.WriteLine($"{file}: {(ok ? "ok" : "FAILS")}: {run.Result} ({run.Stop}) in {watch.Elapsed.TotalMilliseconds:0} ms");
@@ -52,7 +54,7 @@ var summary = new List<string>();
 int failed = 0;
 foreach (var scene in scenes)
 {
-    var bot = new LevelBot(scene) { Report = Console.WriteLine };
+    var bot = new LevelBot(scene, contentRoot: contentDir) { Report = Console.WriteLine };
     if (budget is { } b) bot.ScrollBudget = bot.ExitBudget = bot.BossBudget = TimeSpan.FromSeconds(b);
     var outcome = bot.Run();
     var skipped = outcome.Legs.Where(l => !l.Reached && l.Waypoint.Kind == WaypointKind.Scroll).Select(l => l.Waypoint.Name).ToList();
