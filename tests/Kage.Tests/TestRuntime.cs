@@ -14,6 +14,10 @@ public static class TestRuntime
             Clock = clock,
         });
 
+    /// <summary>The repo's campaign table.</summary>
+    public static Kage.Game.CampaignTable Campaign { get; } =
+        Kage.Game.CampaignTable.Load(Path.Combine(AssetStore.LocateContent(), "settings", "campaign.json"));
+
     /// <summary>A new active object holding a new <typeparamref name="T"/>, awake at once.</summary>
     public static T Spawn<T>(this Runtime rt, string name = "obj") where T : Component, new()
     {

@@ -92,10 +92,10 @@ static List<SoundDef>? Choose(string[] names)
 static void Report(List<(SoundDef Def, Measures M)> measured, string what)
 {
     Console.WriteLine($"{measured.Count} sounds {what}");
-    Console.WriteLine($"{"sound",-20} {"tier",-6} {"sec",6} {"peak dB",8} {"rms dB",7} {"loud LU",8} {"centroid",9} {"dc",8} {"first",6} {"last",6}");
+    Console.WriteLine($"{"sound",-20} {"tier",-6} {"sec",6} {"peak dB",8} {"rms dB",7} {"loud LU",8} {"prog LU",8} {"centroid",9} {"dc",8} {"first",6} {"last",6}");
     foreach (var (def, m) in measured)
     {
-        Console.WriteLine($"{def.Name,-20} {def.Tier,-6} {m.Seconds,6:0.000} {m.PeakDb,8:0.00} {m.RmsDb,7:0.0} {m.LoudDb,8:0.0} {m.CentroidHz,7:0} Hz {m.Dc,8:0.00000} {m.First,6} {m.Last,6}");
+        Console.WriteLine($"{def.Name,-20} {def.Tier,-6} {m.Seconds,6:0.000} {m.PeakDb,8:0.00} {m.RmsDb,7:0.0} {m.LoudDb,8:0.0} {m.ProgrammeDb,8:0.0} {m.CentroidHz,7:0} Hz {m.Dc,8:0.00000} {m.First,6} {m.Last,6}");
         if (def.IsLoop)
         {
             var j = m.Join;

@@ -27,33 +27,16 @@ class SourceError(Exception):
         super().__init__(f"{os.path.relpath(path, ROOT)}:{line}: {reason}")
 
 
-# ---- what the content folder holds, for falling back while a group's own art is missing ----
+# ---- the group's look ----
 
-def _sprites():
-    names = set()
-    for index in glob.glob(os.path.join(ROOT, "content", "sprites", "*.json")):
-        data = json.load(open(index))
-        entries = data.get("sprites", [])
-        names.update(e["name"] for e in entries) if isinstance(entries, list) else names.update(entries)
-    return names
+def tileset(name):
+    """A group's tileset, by the name the table gives; its fill tile is what slopes are filled with."""
+    path = os.path.join(ROOT, "content", "tilesets", name + ".json")
+    if not os.path.exists(path):
+        sys.exit(f"content/settings/campaign.json names the tileset {name!r}, which content/tilesets does not hold")
+    return json.load(open(path))
 
-SPRITES = _sprites()
-TILESETS = {os.path.splitext(os.path.basename(p))[0] for p in glob.glob(os.path.join(ROOT, "content", "tilesets", "*.json"))}
-CLIPS = {os.path.splitext(os.path.basename(p))[0] for p in glob.glob(os.path.join(ROOT, "content", "sounds", "*.*"))}
 BAMBOO = next(g for g in CAMPAIGN["groups"] if g["name"] == "Truc")
-
-
-def look(group):
-    """The group's tileset, backdrop, music and props; any piece not drawn yet is the bamboo grove's."""
-    g = dict(group)
-    if g["tileset"] not in TILESETS:
-        g["tileset"] = BAMBOO["tileset"]
-    if not all(f"{g['backdrop']}_{i}" in SPRITES for i in range(6)) or f"{g['backdrop']}_moon" not in SPRITES:
-        g["backdrop"] = BAMBOO["backdrop"]
-    if not all(c in CLIPS for c in g["music"]):
-        g["music"] = BAMBOO["music"]
-    g["props"] = {k: (v if v in SPRITES else BAMBOO["props"][k]) for k, v in group["props"].items()}
-    return g
 
 
 # ---- reading a source ----
@@ -287,8 +270,6 @@ def place_object(path, n, text, name_of, group):
         o[0]["components"][0]["Sprite"] = f"sprite:{group['props']['sign']}"
     elif template == "prop":
         sprite = take("sprite", required=True)
-        if sprite not in SPRITES:
-            raise SourceError(path, n, f"no sprite named {sprite!r}")
         scale = take("scale")
         o = prop(name, sprite, x, y, int(number(path, n, take("order", "-5"), "order")),
                  number(path, n, scale, "scale") if scale else None)
@@ -332,8 +313,9 @@ def build(entry, group):
     y1 = m.wall_top
     rows_out = rows_from(m.solid, x0, x1, BOTTOM, y1, frozenset(m.fill))
     (nx, ny), = markers["N"]
-    g = look(group)
+    g = group
     props = g["props"]
+    fill = tileset(g["tileset"])["tiles"]["#"]["sprite"]
 
     lvl = level(scene, nx + 0.5 + 3, cam_y, next_level=next_level(scene), can_check=True,
                 extra_manager={"themeMusicClip": [f"clip:{c}" for c in g["music"]]})
@@ -348,7 +330,7 @@ def build(entry, group):
                             "layer": "Ground", "sortingOrder": 0, "rows": rows_out}},
                *enclosure(x0, x1, cam_y)]
     for i, (start, end) in enumerate(m.slopes):
-        objects += slope(f"Slope {i + 1}", start, end, face=props["slope"])
+        objects += slope(f"Slope {i + 1}", start, end, face=props["slope"], fill=fill)
 
     # Markers, left to right, so names follow the way through the level.
     for (x, y), ch in sorted(m.cells.items()):

@@ -35,7 +35,7 @@ def terrain(rows, x0, y1):
     return {"terrain": {"name": "Ground", "tileset": "bamboo", "origin": [x0 + 0.5, y1 - 0.5], "tag": "Wall", "layer": "Ground",
                         "sortingOrder": 0, "rows": rows}}
 
-def slope(name, start, end, face="bamboo_slope"):
+def slope(name, start, end, face="bamboo_slope", fill="bamboo_ground_fill"):
     """A ground slope: a triangle collider under the line start-end and a turned slab that draws it.
     `face` is the sprite along its top: grass where the ninja can run, rock where it is too steep."""
     (sx, sy), (ex, ey) = start, end
@@ -53,7 +53,7 @@ def slope(name, start, end, face="bamboo_slope"):
         {"name": name + " art", "position": [r(mx - 0.5 * nx), r(my - 0.5 * ny)], "rotation": r(angle),
          "children": [
              {"name": "Top", "components": [{"type": "SpriteRenderer", "Sprite": f"sprite:{face}", "Size": [r(length), 1], "SortingOrder": -1}]},
-             {"name": "Fill", "position": [0, -1.5], "components": [{"type": "SpriteRenderer", "Sprite": "sprite:bamboo_ground_fill", "Size": [r(length), 2], "SortingOrder": -2}]},
+             {"name": "Fill", "position": [0, -1.5], "components": [{"type": "SpriteRenderer", "Sprite": f"sprite:{fill}", "Size": [r(length), 2], "SortingOrder": -2}]},
          ]},
     ]
 

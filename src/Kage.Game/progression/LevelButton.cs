@@ -44,11 +44,11 @@ public class LevelButton : Behaviour
     {
         lvname = Name;
         s = lvname + "Scroll";
-        var unlock = SavedData.LevelUnlock(lvname);
+        var unlock = CampaignTable.Of(Runtime).UnlockKey(lvname);
         var scroll = SavedData.LevelScroll(lvname);
         if (!Saved.Has(unlock))
         {
-            if (lvname == "Truc1") Saved.SetInt(unlock, 1);
+            if ((int)unlock.Created == 1) Saved.SetInt(unlock, 1);
             else
             {
                 Saved.SetInt(unlock, 0);

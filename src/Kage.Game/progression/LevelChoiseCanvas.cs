@@ -32,8 +32,13 @@ public class LevelChoiseCanvas : Behaviour
         playButton?.SetActive(false);
         ScrollX3?.SetActive(false);
 
-        var shown = Reached("Boss1") ? boss : Reached("Nui1") ? nui : Reached("Rung1") ? rung : truc;
-        foreach (var panel in new[] { truc, rung, nui, boss })
+        // The panel of the furthest group reached: the last group in the table whose first level is open.
+        var panels = new[] { truc, rung, nui, boss };
+        var groups = CampaignTable.Of(Runtime).Groups;
+        var shown = truc;
+        for (int i = 1; i < panels.Length && i < groups.Count; i++)
+            if (Reached(groups[i].name + "1")) shown = panels[i];
+        foreach (var panel in panels)
             if (panel != null && panel != shown) panel.SetActive(false);
         shown?.SetActive(true);
     }

@@ -255,7 +255,7 @@ public class ContentWiringTests
                 if (c.GetType().GetField("nextLevel")?.GetValue(c) is string next && next.Length > 0 && !build.Contains(next))
                     problems.Add($"{source}: {c.GetType().Name} on '{PathOf(c.GameObject)}' goes next to \"{next}\", which is not in the build list");
                 // A level button launches its own name; one that names no level of the game is a typo, not a future level.
-                if (c is LevelButton level && !SavedData.Describes(level.Name, out _))
+                if (c is LevelButton level && !SavedData.Describes(level.Name, TestRuntime.Campaign, out _))
                     problems.Add($"{source}: level button '{PathOf(c.GameObject)}' is named for no level of the game");
                 if (c is SceneButton { scene: var scene } && !build.Contains(scene))
                     problems.Add($"{source}: scene button '{PathOf(c.GameObject)}' goes to \"{scene}\", which is not in the build list");

@@ -575,7 +575,7 @@ public class CampaignTableTests
             Assert.Equal(expected.Count, strip.target.Length);
             Assert.True(expected.Count <= MainSlideLevels.LEVELS_PER_GROUP);
         }
-        Assert.All(levels, l => Assert.True(SavedData.Describes(l.Scene, out _), l.Scene));
+        Assert.All(levels, l => Assert.True(SavedData.Describes(l.Scene, TestRuntime.Campaign, out _), l.Scene));
         // The table's first level is the one a fresh game opens.
         Assert.Equal("Truc1", levels[0].Scene);
     }

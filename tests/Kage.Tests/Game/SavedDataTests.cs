@@ -43,7 +43,7 @@ public class SavedDataTests
         manager.MusicOnOff();
 
         Assert.NotEmpty(store.Keys);
-        foreach (var key in store.Keys) Assert.True(SavedData.Describes(key, out _), $"'{key}' is not a saved key");
+        foreach (var key in store.Keys) Assert.True(SavedData.Describes(key, TestRuntime.Campaign, out _), $"'{key}' is not a saved key");
     }
 
     [Fact]
@@ -72,7 +72,7 @@ public class SavedDataTests
 
         Assert.Contains("Boss1Scroll", store.Keys);
         Assert.Contains("35", store.Keys);
-        foreach (var key in store.Keys) Assert.True(SavedData.Describes(key, out _), $"'{key}' is not a saved key");
+        foreach (var key in store.Keys) Assert.True(SavedData.Describes(key, TestRuntime.Campaign, out _), $"'{key}' is not a saved key");
     }
 
     [Fact]
@@ -89,7 +89,9 @@ public class SavedDataTests
 
     [Theory]
     [InlineData("Truc1", true)]
-    [InlineData("Boss15", true)]
+    [InlineData("Boss1", true)]
+    [InlineData("Rung15Scroll", true)]
+    [InlineData("Boss2", false)]
     [InlineData("Nui7Scroll", true)]
     [InlineData("12", true)]
     [InlineData("bienhinh_bingo2", true)]
@@ -97,7 +99,7 @@ public class SavedDataTests
     [InlineData("Truc16", false)]
     [InlineData("coin", false)]
     [InlineData("Training2", false)]
-    public void The_schema_knows_key_families_by_name(string key, bool known) => Assert.Equal(known, SavedData.Describes(key, out _));
+    public void The_schema_knows_key_families_by_name(string key, bool known) => Assert.Equal(known, SavedData.Describes(key, TestRuntime.Campaign, out _));
 
     [Fact]
     public void Creating_writes_the_first_value_once_and_saves_only_then()
@@ -110,8 +112,8 @@ public class SavedDataTests
         Assert.Equal(0.4f, saved.EnsureFloat(SavedData.AudioValue));
         Assert.Equal(1, store.Saves);
 
-        Assert.Equal(1, saved.EnsureInt(SavedData.LevelUnlock("Truc1")));
-        Assert.Equal(0, saved.EnsureInt(SavedData.LevelUnlock("Truc2")));
+        Assert.Equal(1, saved.EnsureInt(TestRuntime.Campaign.UnlockKey("Truc1")));
+        Assert.Equal(0, saved.EnsureInt(TestRuntime.Campaign.UnlockKey("Truc2")));
         Assert.Equal(SavedData.DefaultLook, SavedData.TransInUse.Created);
         Assert.Throws<InvalidOperationException>(() => saved.GetInt(SavedData.AudioValue));
     }

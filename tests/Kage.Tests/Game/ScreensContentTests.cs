@@ -120,7 +120,7 @@ public class ScreensContentTests
             f.Press($"{name}/Back");
         }
         Assert.True(store.Saves > 0);
-        foreach (var key in store.Keys) Assert.True(SavedData.Describes(key, out _), $"'{key}' is not a saved key");
+        foreach (var key in store.Keys) Assert.True(SavedData.Describes(key, TestRuntime.Campaign, out _), $"'{key}' is not a saved key");
         Assert.Contains("BindKey_Pause", store.Keys);
         Assert.Contains("MusicVolume", store.Keys);
         Assert.Contains("lm_current_lives", store.Keys);

@@ -189,12 +189,11 @@ public class StoryTests
         Click(rt, "Story/Board/Confirm/Yes");
         Assert.Equal("Select", rt.Scenes.ActiveSceneName);
         Assert.Equal(1, prefs.GetInt("Truc1"));
-        foreach (var g in new[] { "Truc", "Rung", "Nui", "Boss" })
-            for (int n = 1; n <= 15; n++)
-            {
-                if (g + n != "Truc1") Assert.Equal(0, prefs.GetInt(g + n));
-                Assert.Equal(0, prefs.GetInt(g + n + "Scroll"));
-            }
+        foreach (var level in TestRuntime.Campaign.Levels)
+        {
+            if (level.scene != "Truc1") Assert.Equal(0, prefs.GetInt(level.scene));
+            Assert.Equal(0, prefs.GetInt(level.scene + "Scroll"));
+        }
         Assert.Equal(1234, prefs.GetInt("Coin"));
         Assert.Equal(56, prefs.GetInt("DM"));
         Assert.Equal(4, prefs.GetInt("DashLevel"));
@@ -374,9 +373,9 @@ public class StoryTests
             var rt = TestRuntime.Create();
             rt.LoadSceneNow(scene);
             foreach (var t in rt.FindAll<GuideTrigger>())
-                Assert.True(SavedData.Describes(t.G, out var type) && type == SavedType.Int, $"{scene}: step key '{t.G}'");
+                Assert.True(SavedData.Describes(t.G, TestRuntime.Campaign, out var type) && type == SavedType.Int, $"{scene}: step key '{t.G}'");
             foreach (var h in rt.FindAll<HuongDan>())
-                Assert.True(SavedData.Describes(h.nameGuild, out var type) && type == SavedType.Int, $"{scene}: guide key '{h.nameGuild}'");
+                Assert.True(SavedData.Describes(h.nameGuild, TestRuntime.Campaign, out var type) && type == SavedType.Int, $"{scene}: guide key '{h.nameGuild}'");
         }
     }
 }

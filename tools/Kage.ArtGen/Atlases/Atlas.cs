@@ -36,6 +36,10 @@ public static class AtlasRegistry
     [
         new SandboxSheet(),
         new BambooSheet(),
+        new ForestSheet(),
+        new ForestBackdropSheet(),
+        new MountainSheet(),
+        new MountainBackdropSheet(),
         new BackdropSheet(),
         new NinjaSheet(),
         new HudSheet(),

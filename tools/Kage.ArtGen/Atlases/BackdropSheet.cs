@@ -143,7 +143,7 @@ public sealed class BackdropSheet : Atlas
     }
 
     /// <summary>Sum of bell-shaped peaks, each (centre, height, half-width), measured round the wrap.</summary>
-    private static float Peaks(float x, float scale, params (float At, float Height, float Width)[] peaks)
+    internal static float Peaks(float x, float scale, params (float At, float Height, float Width)[] peaks)
     {
         float y = 0;
         foreach (var (at, height, w) in peaks)
@@ -157,7 +157,7 @@ public sealed class BackdropSheet : Atlas
     }
 
     /// <summary>A range filled from its ridge to the bottom, with a lit rim and mist rising from below.</summary>
-    private static void Range(SKCanvas c, float height, Func<float, float> ridge, Tone tone, SKColor mist, float mistFrom)
+    internal static void Range(SKCanvas c, float height, Func<float, float> ridge, Tone tone, SKColor mist, float mistFrom)
     {
         using var hill = new SKPath();
         hill.MoveTo(-8, height + 2);
@@ -170,7 +170,7 @@ public sealed class BackdropSheet : Atlas
     }
 
     /// <summary>Lays a haze that thickens towards the bottom over what is drawn inside <paramref name="within"/>.</summary>
-    private static void Mist(SKCanvas c, SKPath within, float height, SKColor mist, float from)
+    internal static void Mist(SKCanvas c, SKPath within, float height, SKColor mist, float from)
     {
         using var paint = new SKPaint();
         paint.IsAntialias = true;
@@ -358,7 +358,7 @@ public sealed class BackdropSheet : Atlas
         shape.Dispose();
     }
 
-    private static SKPath Union(SKPath a, SKPath b)
+    internal static SKPath Union(SKPath a, SKPath b)
     {
         var merged = a.Op(b, SKPathOp.Union) ?? throw new InvalidOperationException("Path union failed.");
         a.Dispose();
@@ -370,20 +370,22 @@ public sealed class BackdropSheet : Atlas
     // ---------------------------------------------------------------- previews
 
     /// <summary>
-    /// All six layers, farthest first, repeated across a <paramref name="width"/>-wide picture with
+    /// All six layers named <paramref name="prefix"/>_0 to _5, farthest first, repeated across a <paramref name="width"/>-wide picture with
     /// their bottoms on its bottom edge; <paramref name="scroll"/> shifts each by its own parallax.
     /// </summary>
-    public static void DrawLayers(SKCanvas c, SheetPainter s, int width, int height, float scroll)
+    public static void DrawLayers(SKCanvas c, SheetPainter s, int width, int height, float scroll, string prefix = "backdrop", SKPoint? moon = null)
     {
         float[] parallax = [0.15f, 0.3f, 0.4f, 0.5f, 0.7f, 0.8f];
         float[] bottoms = [height, height - 150, height - 90, height - 40, height, height + 10];
         for (int i = 0; i < 6; i++)
         {
-            string name = $"backdrop_{i}";
+            string name = $"{prefix}_{i}";
             var size = s.SizeOf(name);
             float offset = -((scroll * parallax[i]) % Width);
             for (float x = offset; x < width; x += Width)
                 s.Draw(c, name, x + Width / 2f, bottoms[i] - size.Height / 2f);
+            if (i == 0 && moon is { } m)
+                s.Draw(c, $"{prefix}_moon", m.X, m.Y);
         }
     }
 
@@ -391,23 +393,22 @@ public sealed class BackdropSheet : Atlas
 
     public override void DrawMockup(SKCanvas c, SheetPainter s) => DrawLayers(c, s, 1280, 720, 700);
 
-    public override IReadOnlyList<Preview> ExtraPreviews =>
-    [
-        // Each layer's right end against its own left end: a seam shows as a break at the centre.
-        new Preview("seams", new SKSizeI(512, 2100), (c, s) =>
+    public override IReadOnlyList<Preview> ExtraPreviews => [SeamsPreview(Name)];
+
+    /// <summary>Each layer's right end against its own left end: a seam shows as a break at the centre.</summary>
+    public static Preview SeamsPreview(string prefix) => new("seams", new SKSizeI(512, 2100), (c, s) =>
+    {
+        float y = 0;
+        for (int i = 0; i < 6; i++)
         {
-            float y = 0;
-            for (int i = 0; i < 6; i++)
-            {
-                string name = $"backdrop_{i}";
-                var size = s.SizeOf(name);
-                c.Save();
-                c.ClipRect(new SKRect(0, y, 512, y + size.Height));
-                s.Draw(c, name, 256 - Width / 2f, y + size.Height / 2f);
-                s.Draw(c, name, 256 + Width / 2f, y + size.Height / 2f);
-                c.Restore();
-                y += size.Height + 16;
-            }
-        }),
-    ];
+            string name = $"{prefix}_{i}";
+            var size = s.SizeOf(name);
+            c.Save();
+            c.ClipRect(new SKRect(0, y, 512, y + size.Height));
+            s.Draw(c, name, 256 - Width / 2f, y + size.Height / 2f);
+            s.Draw(c, name, 256 + Width / 2f, y + size.Height / 2f);
+            c.Restore();
+            y += size.Height + 16;
+        }
+    });
 }

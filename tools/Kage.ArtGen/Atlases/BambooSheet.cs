@@ -12,23 +12,22 @@ public sealed class BambooSheet : Atlas
 {
     public override string Name => "bamboo";
 
-    // Caps and the plain top grow the same band, so a cap's inner edge meets the top tile exactly.
-    private const string TopSeed = "bamboo_ground_top";
+    private static readonly GroundSet Ground = GroundSet.Bamboo;
 
     private static readonly Tone Vermilion = Tone.Hex(0xA94A32, 0xC4664A, 0x7A3224);
     private static readonly Tone Straw = Tone.Hex(0xC4A461, 0xDCC183, 0x94793F);
 
     public override AtlasSheet Build(SpriteSheetBuilder sheet)
     {
-        sheet.Add("bamboo_ground_top", Tile, Tile, 0.5f, 0.5f, GroundTop)
-             .Add("bamboo_ground_fill", Tile, Tile, 0.5f, 0.5f, Earth)
-             .Add("bamboo_ground_left", Tile, Tile, 0.5f, 0.5f, c => GroundCap(c, left: true))
-             .Add("bamboo_ground_right", Tile, Tile, 0.5f, 0.5f, c => GroundCap(c, left: false))
-             .Add("bamboo_ground_under", Tile, Tile, 0.5f, 0.5f, GroundUnder)
-             .Add("bamboo_rock", Tile, Tile, 0.5f, 0.5f, Rock)
-             .Add("bamboo_wood_beam", Tile, Tile, 0.5f, 0.5f, WoodBeam)
+        sheet.Add("bamboo_ground_top", Tile, Tile, 0.5f, 0.5f, Ground.GroundTop)
+             .Add("bamboo_ground_fill", Tile, Tile, 0.5f, 0.5f, Ground.Earth)
+             .Add("bamboo_ground_left", Tile, Tile, 0.5f, 0.5f, c => Ground.GroundCap(c, left: true))
+             .Add("bamboo_ground_right", Tile, Tile, 0.5f, 0.5f, c => Ground.GroundCap(c, left: false))
+             .Add("bamboo_ground_under", Tile, Tile, 0.5f, 0.5f, Ground.GroundUnder)
+             .Add("bamboo_rock", Tile, Tile, 0.5f, 0.5f, Ground.Rock)
+             .Add("bamboo_wood_beam", Tile, Tile, 0.5f, 0.5f, Ground.WoodBeam)
              .Add("bamboo_platform", 192, 32, 0.5f, 0.5f, Platform)
-             .Add("bamboo_slope", Tile, Tile, 0.5f, 0.5f, Slope)
+             .Add("bamboo_slope", Tile, Tile, 0.5f, 0.5f, Ground.Slope)
              .Add("bamboo_stalks_front", 128, 512, 0.5f, 0f, StalksFront)
              .Add("bamboo_shrine_gate", 256, 256, 0.5f, 0f, ShrineGate)
              .Add("bamboo_stone_lantern", 64, 96, 0.5f, 0f, StoneLantern)
@@ -38,280 +37,13 @@ public sealed class BambooSheet : Atlas
     }
 
     public override void WriteCompanions(RepoPaths repo, AtlasSheet sheet) =>
-        TilesetWriter.Write(Path.Combine(repo.Tilesets, "bamboo.json"), 1.0f, sheet,
-        [
-            new('=', "bamboo_ground_top", Solid: true),
-            new('#', "bamboo_ground_fill", Solid: true),
-            new('<', "bamboo_ground_left", Solid: true),
-            new('>', "bamboo_ground_right", Solid: true),
-            new('_', "bamboo_ground_under", Solid: true),
-            new('S', "bamboo_rock", Solid: true),
-            new('|', "bamboo_wood_beam", Solid: true),
-        ]);
-
-    // ---------------------------------------------------------------- terrain
-
-    private static void Earth(SKCanvas c) => ForestArt.Earth(c, "bamboo_earth");
-
-    private static void GroundTop(SKCanvas c) => GrassTop(c, TopSeed, Earth);
-
-    /// <summary>
-    /// Moss right at the top edge and no tufts: the slab it is stretched over is walked on along
-    /// that edge, and anything standing above it would be cut off when the slab turns.
-    /// </summary>
-    private static void Slope(SKCanvas c) =>
-        GrassTop(c, "bamboo_slope", Earth, new GrassStyle(Surface: 4.5f, CushionLift: 0.45f, Tufts: false));
-
-    /// <summary>Where the cap's earth stops on its open side, measured in from that side.</summary>
-    private static float SideEdge(float y) => 4.5f + 1.3f * MathF.Sin(y * 0.19f + 0.6f) + 0.8f * MathF.Sin(y * 0.47f + 2.1f);
-
-    /// <summary>The part of a cap that stays: all but a rounded corner and a wavy side, drawn for the left cap and mirrored.</summary>
-    private static SKPath CapKeep(bool left)
-    {
-        const float corner = 22f;
-        float e = SideEdge(corner);
-        var p = new SKPath();
-        p.MoveTo(Tile + 16, -16);
-        p.LineTo(Tile + 16, Tile + 16);
-        for (float y = Tile + 16; y > corner; y -= 1f)
-            p.LineTo(SideEdge(y), y);
-        p.LineTo(e, corner);
-        p.CubicTo(e - 0.5f, 12, e + 5, 3.5f, e + 17, 2.5f);
-        p.LineTo(e + 17, -16);
-        p.Close();
-        if (!left)
-            p.Transform(SKMatrix.CreateScale(-1, 1, Tile / 2f, 0));
-        return p;
-    }
-
-    /// <summary>
-    /// The plain top tile cut back to a rounded, earthy end. Only the open side changes, so the
-    /// other edge is pixel for pixel the top tile's.
-    /// </summary>
-    private static void GroundCap(SKCanvas c, bool left)
-    {
-        using var keep = CapKeep(left);
-        // Tufts the cut would slice through are left out rather than cut.
-        var style = new GrassStyle(KeepTuft: (l, r) => left ? l > 26 : r < Tile - 26);
-
-        c.SaveLayer();
-        c.Save();
-        c.ClipPath(keep, antialias: true);
-        GrassTop(c, TopSeed, Earth, style);
-        c.Restore();
-
-        // The side turns away from the light on the right cap and towards it on the left; drawn
-        // only over what is already there, so the band sits inside the new edge.
-        using (var side = Painter.StrokePaint(left ? Palette.WithAlpha(Palette.Earth.Light, 0.9f) : Palette.Earth.Dark, 11f))
-        {
-            side.BlendMode = SKBlendMode.SrcATop;
-            c.Save();
-            c.ClipRect(new SKRect(-16, 19, Tile + 16, Tile + 16));
-            c.DrawPath(keep, side);
-            c.Restore();
-        }
-        using (var ink = Painter.StrokePaint(Palette.Ink, 2 * Painter.Outline))
-        {
-            ink.BlendMode = SKBlendMode.SrcATop;
-            c.DrawPath(keep, ink);
-        }
-        c.Restore();
-
-        // Moss rolls over the corner and a few blades hang down the side.
-        c.Save();
-        if (!left)
-            c.Scale(-1, 1, Tile / 2f, 0);
-        var rng = Rng.For(left ? "bamboo_ground_left" : "bamboo_ground_right");
-        float e = SideEdge(22);
-        using (var lip = new SKPath())
-        {
-            lip.MoveTo(e + 14, 9);
-            lip.CubicTo(e + 6, 6.5f, e + 0.5f, 10, e - 0.5f, 17);
-            lip.CubicTo(e - 1, 21, e + 0.5f, 25.5f, e + 3, 25.5f);
-            lip.CubicTo(e + 5, 25.5f, e + 5.5f, 22, e + 7, 21);
-            lip.CubicTo(e + 10, 19.5f, e + 14, 17.5f, e + 14, 9);
-            lip.Close();
-            Painter.Shape(c, lip, Palette.Moss, new SKPoint(1.5f, 2f), new SKPoint(-1.5f, -2.5f), 2f);
-        }
-        for (int i = 0; i < 2; i++)
-        {
-            float y0 = 20 + i * 4 + rng.Range(-0.5f, 0.5f), len = rng.Range(5f, 8f);
-            using var blade = new SKPath();
-            float x0 = SideEdge(y0) + 1.5f;
-            blade.MoveTo(x0 + 1.2f, y0);
-            blade.QuadTo(x0 - 2.2f, y0 + len * 0.5f, x0 - 1.5f, y0 + len);
-            blade.QuadTo(x0 - 0.5f, y0 + len * 0.5f, x0 + 3.2f, y0 + 1);
-            blade.Close();
-            Painter.Shape(c, blade, Palette.Moss, new SKPoint(0.8f, 0), new SKPoint(-0.8f, 0), 1.5f);
-        }
-        c.Restore();
-    }
-
-    /// <summary>Earth whose bottom is an open, root-hung edge, for ceilings and overhangs.</summary>
-    private static void GroundUnder(SKCanvas c)
-    {
-        static float Edge(float x) => 53f + Tiling.Wave(x, Tile, (2, 1.6f, 0.3f), (3, 0.9f, 2.2f), (7, 0.5f, 1.1f));
-        using var keep = new SKPath();
-        keep.MoveTo(-16, -16);
-        keep.LineTo(Tile + 16, -16);
-        for (float x = Tile + 16; x >= -16; x -= 1f)
-            keep.LineTo(x, Edge(x));
-        keep.Close();
-        using var edge = new SKPath();
-        edge.MoveTo(-16, Edge(-16));
-        for (float x = -15; x <= Tile + 16; x += 1f)
-            edge.LineTo(x, Edge(x));
-
-        var rng = Rng.For("bamboo_ground_under");
-        // Roots first, so the earth's outline crosses their tops.
-        for (int i = 0; i < 3; i++)
-        {
-            float x = (i + 0.3f) * Tile / 3 + rng.Range(-4f, 4f), len = rng.Range(5f, 8.5f), bend = rng.Range(-3f, 3f);
-            Tiling.Wrap(c, Tile, Tile, true, false, k =>
-            {
-                using var root = new SKPath();
-                float y0 = Edge(x) - 2;
-                root.MoveTo(x, y0);
-                root.QuadTo(x + bend, y0 + len * 0.6f, x + bend * 0.3f, y0 + len);
-                Painter.Cord(k, root, Palette.Earth.Scaled(0.62f), 1.4f);
-            });
-        }
-
-        c.SaveLayer();
-        c.Save();
-        c.ClipPath(keep, antialias: true);
-        Earth(c);
-        c.Restore();
-        // The underside faces away from the light.
-        using (var shade = Painter.StrokePaint(Palette.Earth.Dark, 9f))
-        {
-            shade.BlendMode = SKBlendMode.SrcATop;
-            c.DrawPath(edge, shade);
-        }
-        using (var deep = Painter.StrokePaint(Palette.WithAlpha(Palette.EarthDeep, 0.8f), 3.5f))
-        {
-            deep.BlendMode = SKBlendMode.SrcATop;
-            c.DrawPath(edge, deep);
-        }
-        c.Restore();
-        Painter.Stroke(c, edge, Palette.Ink, Painter.Outline);
-
-        // Crumbs of earth and a pebble caught in the edge.
-        for (int i = 0; i < 2; i++)
-        {
-            float x = rng.Range(0, Tile), rx = rng.Range(2.2f, 3f);
-            var tone = Palette.Stone.Scaled(rng.Range(0.68f, 0.78f));
-            Tiling.Wrap(c, Tile, Tile, true, false, k =>
-            {
-                using var pebble = Painter.Ellipse(x, Edge(x) + 0.5f, rx, rx * 0.75f);
-                Painter.Shape(k, pebble, tone, new SKPoint(0.8f, 0.8f), new SKPoint(-1.2f, -1.2f), 1.6f);
-            });
-        }
-    }
-
-    /// <summary>One big dressed stone per tile, so a wall of them reads as heavy blocks.</summary>
-    private static void Rock(SKCanvas c)
-    {
-        var rng = Rng.For("bamboo_rock");
-        c.DrawColor(Palette.Mortar);
-        var tone = Palette.Stone.Scaled(0.96f);
-        using var block = Painter.RoundRect(1.6f, 1.6f, Tile - 1.6f, Tile - 1.6f, 5f);
-        Painter.Shape(c, block, tone, shade: 6f, light: 3.5f, outline: 0);
-
-        c.Save();
-        c.ClipPath(block, antialias: true);
-        // A chisel line a little in from the edge: the face stands proud of the worn rim.
-        using (var face = Painter.RoundRect(8.5f, 8.5f, Tile - 9.5f, Tile - 9.5f, 3f))
-        {
-            Painter.Stroke(c, face, Palette.WithAlpha(tone.Dark, 0.55f), 1.3f);
-            face.Offset(1, 1);
-            Painter.Stroke(c, face, Palette.WithAlpha(tone.Light, 0.6f), 1f);
-        }
-        StoneDetail(c, 0, 1.6f, 1.6f, Tile - 1.6f, Tile - 1.6f, rng.Next(), rng.Next(), rng.Next(), tone);
-        StoneDetail(c, 2, 6, 30, 40, 60, rng.Next(), rng.Next(), rng.Next(), tone);
-        StoneDetail(c, 1, 1.6f, 1.6f, 30, Tile - 1.6f, 0.05f, rng.Next(), rng.Next(), tone);
-
-        // A chipped corner, low right.
-        using (var chip = Painter.Polygon(new SKPoint(Tile - 14, Tile), new SKPoint(Tile - 9, Tile - 7), new SKPoint(Tile, Tile - 10), new SKPoint(Tile, Tile)))
-        {
-            Painter.Fill(c, chip, tone.Dark);
-            Painter.Stroke(c, chip, Palette.WithAlpha(Palette.Ink, 0.8f), 1.4f);
-        }
-        c.Restore();
-        Painter.Stroke(c, block, Palette.Ink, Painter.Outline);
-    }
-
-    /// <summary>Two upright boards with their grain running off both ends, so a wall stacks without a seam.</summary>
-    private static void WoodBeam(SKCanvas c)
-    {
-        var rng = Rng.For("bamboo_wood_beam");
-        c.DrawColor(Palette.WoodDark.Dark);
-        foreach (var (l, r, nailY) in new[] { (1.6f, 28.4f, 14f), (29.6f, Tile - 1.6f, 44f) })
-        {
-            var tone = Palette.WoodDark.Scaled(rng.Range(1.05f, 1.18f));
-            using var board = Painter.RoundRect(l, -12, r, Tile + 12, 2);
-            Painter.Shape(c, board, tone, new SKPoint(2.5f, 0), new SKPoint(-3.5f, 0), 0);
-            c.Save();
-            c.ClipPath(board, antialias: true);
-            for (int i = 0; i < 3; i++)
-            {
-                float x = rng.Range(l + 5, r - 5), y = rng.Range(0, Tile), len = rng.Range(18, 34), bow = rng.Range(-1.5f, 1.5f);
-                Tiling.Wrap(c, Tile, Tile, false, true, k =>
-                {
-                    using var line = new SKPath();
-                    line.MoveTo(x, y);
-                    line.QuadTo(x + bow, y + len / 2, x, y + len);
-                    Painter.Stroke(k, line, Palette.WithAlpha(Palette.WoodGrain, 0.85f), 1.2f);
-                });
-            }
-            float kx = (l + r) / 2 + rng.Range(-3, 3), ky = rng.Range(0, Tile);
-            Tiling.Wrap(c, Tile, Tile, false, true, k =>
-            {
-                using var knot = Painter.Ellipse(kx, ky, 1.8f, 3.2f);
-                Painter.Stroke(k, knot, Palette.WithAlpha(Palette.WoodGrain, 0.9f), 1.3f);
-            });
-            c.Restore();
-            Painter.Stroke(c, board, Palette.Ink, Painter.Outline);
-            Nail(c, l + 4.5f, nailY);
-            Nail(c, r - 4.5f, nailY);
-        }
-    }
+        TilesetWriter.Write(Path.Combine(repo.Tilesets, "bamboo.json"), 1.0f, sheet, Ground.Tiles);
 
     // ---------------------------------------------------------------- props
 
     /// <summary>Three planks end to end on a bamboo pole, tied on with rope.</summary>
-    private static void Platform(SKCanvas c)
-    {
-        const float w = 192;
-        var rng = Rng.For("bamboo_platform");
-
-        using (var pole = Painter.RoundRect(6, 14, w - 6, 27, 6))
-            Painter.Shape(c, pole, Palette.Bamboo, new SKPoint(0, 2.5f), new SKPoint(0, -3.5f));
-        foreach (float x in new[] { 52f, 118f, 158f })
-        {
-            using var ring = Painter.RoundRect(x - 2.2f, 13, x + 2.2f, 28, 1.8f);
-            Painter.Shape(c, ring, Palette.BambooNode, new SKPoint(1.2f, 0), new SKPoint(-1.2f, 0), 1.8f);
-        }
-
-        foreach (var (l, r) in new[] { (2f, 70f), (71f, 131f), (132f, w - 2f) })
-        {
-            var tone = Palette.Wood.Scaled(rng.Range(0.93f, 1.04f));
-            using var board = Painter.RoundRect(l, 2, r, 15.5f, 2.5f);
-            Painter.Shape(c, board, tone, new SKPoint(1.5f, 2f), new SKPoint(-1.5f, -2.5f), 0);
-            c.Save();
-            c.ClipPath(board, antialias: true);
-            for (int i = 0; i < 2; i++)
-            {
-                float x = rng.Range(l + 5, r - 26), len = rng.Range(12, 22), y = rng.Range(5.5f, 12f);
-                Painter.Line(c, x, y, x + len, y + rng.Range(-0.6f, 0.6f), Palette.WithAlpha(Palette.WoodGrain, 0.75f), 1.2f);
-            }
-            c.Restore();
-            Painter.Stroke(c, board, Palette.Ink, Painter.Outline);
-        }
-
-        foreach (float x in new[] { 24f, w / 2, w - 24f })
-            Lashing(c, x, 0.8f, 29.5f);
-    }
+    private static void Platform(SKCanvas c) => RegionProps.Platform(c, "bamboo_platform",
+        new(Palette.Bamboo, Palette.BambooNode, Palette.Wood, Palette.WoodGrain, [52f, 118f, 158f]));
 
     /// <summary>A clump of three culms for the foreground, the back two dimmed so the front one leads.</summary>
     private static void StalksFront(SKCanvas c)
@@ -490,41 +222,7 @@ public sealed class BambooSheet : Atlas
     }
 
     /// <summary>An arrow-shaped board nailed to a post, pointing the way on.</summary>
-    private static void Sign(SKCanvas c)
-    {
-        using (var post = Painter.RoundRect(33, 17, 43, 76, 1.5f))
-            Painter.Shape(c, post, Palette.WoodDark, new SKPoint(2, 0), new SKPoint(-3, 0));
-        using (var cap = Painter.Polygon(new SKPoint(33, 17), new SKPoint(38, 12.5f), new SKPoint(43, 17)))
-            Painter.Shape(c, cap, Palette.WoodDark, shade: 1.5f, light: 1f, outline: 2f);
-
-        using var board = Painter.Polygon(
-            new SKPoint(5, 23), new SKPoint(57, 23), new SKPoint(72.5f, 35),
-            new SKPoint(57, 47), new SKPoint(5, 47), new SKPoint(8.5f, 35));
-        Painter.Shape(c, board, Palette.WoodPale, shade: 3.5f, light: 2.5f, outline: 0);
-        c.Save();
-        c.ClipPath(board, antialias: true);
-        Painter.Line(c, 0, 35, 77, 35, Palette.WithAlpha(Palette.WoodPale.Dark, 0.9f), 1.4f);
-        // Brush strokes standing for a place name.
-        foreach (var (x0, y0, x1, y1, wd) in new[]
-        {
-            (15f, 29f, 25f, 28f, 2.6f), (20f, 27f, 19f, 42f, 2.8f), (15.5f, 36.5f, 25f, 35.5f, 2.2f),
-            (31f, 28f, 41f, 29f, 2.6f), (36f, 29f, 33f, 42f, 2.6f), (38f, 34f, 43f, 41f, 2.4f),
-        })
-            Painter.Line(c, x0, y0, x1, y1, Palette.Ink, wd);
-        c.Restore();
-        Painter.Stroke(c, board, Palette.Ink, Painter.Outline);
-        Nail(c, 38, 28.5f);
-        Nail(c, 38, 41.5f);
-
-        using var tuft = new SKPath();
-        tuft.MoveTo(27, 76.5f);
-        tuft.QuadTo(28, 70, 25.5f, 66.5f);
-        tuft.QuadTo(31, 70, 32, 74);
-        tuft.QuadTo(33, 67, 36.5f, 64.5f);
-        tuft.QuadTo(35.5f, 71, 37, 76.5f);
-        tuft.Close();
-        Painter.Shape(c, tuft, Palette.Moss, new SKPoint(1, 0), new SKPoint(-1.2f, 0), 1.6f);
-    }
+    private static void Sign(SKCanvas c) => RegionProps.Sign(c, Palette.WoodDark, Palette.WoodPale, Palette.Moss);
 
     /// <summary>A bristling straw boss bound to a post, with a painted ring to aim at.</summary>
     private static void Target(SKCanvas c)
@@ -577,82 +275,10 @@ public sealed class BambooSheet : Atlas
     public override SKSizeI? MockupSize => new SKSizeI(1280, 720);
 
     /// <summary>A slice of bamboo level over the backdrop, at the game's scale.</summary>
-    public override void DrawMockup(SKCanvas c, SheetPainter s)
-    {
-        BackdropSheet.DrawLayers(c, s, 1280, 720, 137);
+    public override void DrawMockup(SKCanvas c, SheetPainter s) =>
+        Ground.DrawMockup(c, s, "backdrop", "bamboo_platform", "bamboo_sign",
+            [("bamboo_shrine_gate", 1060), ("bamboo_stone_lantern", 915), ("bamboo_stone_lantern", 1190), ("bamboo_target", 250)],
+            "bamboo_stalks_front");
 
-        const float ground = 8 * 64 + 6;
-        s.Draw(c, "bamboo_shrine_gate", 1060, ground + 3);
-        s.Draw(c, "bamboo_stone_lantern", 915, ground + 3);
-        s.Draw(c, "bamboo_stone_lantern", 1190, ground + 3);
-
-        // A camera at a fractional position, as in play, shows any gaps between tiles.
-        c.Save();
-        c.Translate(0.37f, 0.58f);
-        string[] map =
-        [
-            "",
-            "",
-            "",
-            "        <==>",
-            "        ____",
-            "",
-            "  |          ",
-            "  |  S       ",
-            "=====>   <==========",
-            "######   ###########",
-            "######   ###########",
-            "######   ###########",
-        ];
-        var tiles = new Dictionary<char, string>
-        {
-            ['='] = "bamboo_ground_top", ['#'] = "bamboo_ground_fill", ['<'] = "bamboo_ground_left", ['>'] = "bamboo_ground_right",
-            ['_'] = "bamboo_ground_under", ['S'] = "bamboo_rock", ['|'] = "bamboo_wood_beam",
-        };
-        for (int row = 0; row < map.Length; row++)
-            for (int col = 0; col < map[row].Length; col++)
-                if (tiles.TryGetValue(map[row][col], out var sprite))
-                    s.Draw(c, sprite, col * 64 + 32, row * 64 + 32);
-
-        // A ramp: the slope tile stretched four times its length along a turned slab, its
-        // surface running from the ground up to the right.
-        const float angle = -22f;
-        float rad = angle * MathF.PI / 180;
-        var start = new SKPoint(620, ground - 6);
-        var mid = new SKPoint(start.X + 128 * MathF.Cos(rad) - 32 * MathF.Sin(rad), start.Y + 128 * MathF.Sin(rad) + 32 * MathF.Cos(rad));
-        s.Draw(c, "bamboo_slope", mid.X, mid.Y, scaleX: 4f, rotationDeg: angle);
-        c.Restore();
-
-        s.Draw(c, "bamboo_platform", 7.5f * 64, ground - 70);
-        s.Draw(c, "bamboo_sign", 90, ground + 3);
-        s.Draw(c, "bamboo_target", 250, ground + 3);
-
-        // Stand-in for the ninja, 1.6 units tall, to judge scale.
-        using var ninja = Painter.RoundRect(464, ground - 86 - 102, 496, ground - 86, 12);
-        Painter.Fill(c, ninja, Palette.WithAlpha(Palette.Ink, 0.85f));
-
-        s.Draw(c, "bamboo_stalks_front", 1250, 720 + 40);
-        s.Draw(c, "bamboo_stalks_front", 560, 720 + 150);
-    }
-
-    public override IReadOnlyList<Preview> ExtraPreviews =>
-    [
-        // Each tile against its neighbours, at 4x, so seams and outline weights are easy to judge.
-        new Preview("tiles", new SKSizeI(6 * 64 * 4, 4 * 64 * 4), (c, s) =>
-        {
-            c.Scale(4);
-            string[] rows = ["<==>S|", "####S|", "____S|"];
-            var names = new Dictionary<char, string>
-            {
-                ['='] = "bamboo_ground_top", ['#'] = "bamboo_ground_fill", ['<'] = "bamboo_ground_left", ['>'] = "bamboo_ground_right",
-                ['_'] = "bamboo_ground_under", ['S'] = "bamboo_rock", ['|'] = "bamboo_wood_beam",
-            };
-            for (int r = 0; r < rows.Length; r++)
-                for (int col = 0; col < rows[r].Length; col++)
-                    s.Draw(c, names[rows[r][col]], col * 64 + 32, r * 64 + 32);
-            for (int col = 0; col < 3; col++)
-                s.Draw(c, "bamboo_slope", col * 64 + 32, 3 * 64 + 32);
-            s.Draw(c, "bamboo_platform", 4.5f * 64, 3 * 64 + 16);
-        }),
-    ];
+    public override IReadOnlyList<Preview> ExtraPreviews => [Ground.TilesPreview("bamboo_platform")];
 }

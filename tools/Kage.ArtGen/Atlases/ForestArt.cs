@@ -8,9 +8,23 @@ namespace Kage.ArtGen.Atlases;
 /// <param name="CushionLift">How far the moss cushions bulge above the surface, as a fraction of the usual.</param>
 /// <param name="Tufts">Whether grass tufts stand on the band.</param>
 /// <param name="KeepTuft">Given a tuft's left and right extent, whether to draw it (end caps drop the ones they would cut).</param>
-public sealed record GrassStyle(float Surface = 8f, float CushionLift = 1f, bool Tufts = true, Func<float, float, bool>? KeepTuft = null)
+/// <param name="Soil">What the band and the earth under it are made of; the bamboo forest's when left out.</param>
+public sealed record GrassStyle(float Surface = 8f, float CushionLift = 1f, bool Tufts = true, Func<float, float, bool>? KeepTuft = null, Soil? Soil = null)
 {
     public static GrassStyle Default { get; } = new();
+}
+
+/// <summary>The materials a ground is painted in, so each region's terrain is grown by the same painters.</summary>
+/// <param name="Earth">The packed earth.</param>
+/// <param name="Deep">The darkest earth: shadows, roots, the outline of buried stones.</param>
+/// <param name="Stone">Stones buried in the earth and caught in its edges.</param>
+/// <param name="Cover">What grows or lies on top: moss, or snow.</param>
+/// <param name="Tufts">The blades standing out of the cover; lit cover when left out.</param>
+public sealed record Soil(Tone Earth, SKColor Deep, Tone Stone, Tone Cover, Tone? Tufts = null)
+{
+    public static Soil Bamboo { get; } = new(Palette.Earth, Palette.EarthDeep, Palette.Stone, Palette.Moss);
+
+    public Tone TuftTone => Tufts ?? new Tone(Cover.Light, Palette.Scale(Cover.Light, 1.1f), Cover.Base);
 }
 
 /// <summary>
@@ -24,15 +38,16 @@ public static class ForestArt
     // ---------------------------------------------------------------- terrain
 
     /// <summary>Packed earth with a few buried stones; wraps both ways so it can fill any area.</summary>
-    public static void Earth(SKCanvas c, string seed)
+    public static void Earth(SKCanvas c, string seed, Soil? soil = null)
     {
+        soil ??= Soil.Bamboo;
         var rng = Rng.For(seed);
-        c.DrawColor(Palette.Earth.Base);
+        c.DrawColor(soil.Earth.Base);
 
         // Loose strata: wavy bands that run across the seams, so the grid is harder to spot.
         foreach (var (y, amp, phase, thick, light) in new[] { (14f, 2.2f, 0.4f, 5f, false), (33f, 1.8f, 2.5f, 3.5f, true), (50f, 2.5f, 4.1f, 6f, false) })
         {
-            var color = light ? Palette.WithAlpha(Palette.Earth.Light, 0.45f) : Palette.WithAlpha(Palette.Earth.Dark, 0.55f);
+            var color = light ? Palette.WithAlpha(soil.Earth.Light, 0.45f) : Palette.WithAlpha(soil.Earth.Dark, 0.55f);
             Tiling.Wrap(c, Tile, Tile, false, true, k =>
             {
                 using var band = new SKPath();
@@ -55,7 +70,7 @@ public static class ForestArt
         for (int i = 0; i < 18; i++)
         {
             float x = rng.Range(0, Tile), y = rng.Range(0, Tile), r = rng.Range(0.7f, 1.3f);
-            var color = rng.Chance(0.6f) ? Palette.WithAlpha(Palette.EarthDeep, 0.8f) : Palette.Earth.Light;
+            var color = rng.Chance(0.6f) ? Palette.WithAlpha(soil.Deep, 0.8f) : soil.Earth.Light;
             Tiling.Wrap(c, Tile, Tile, true, true, k => Painter.Dot(k, x, y, r, color));
         }
 
@@ -72,7 +87,7 @@ public static class ForestArt
             var p = stones[i];
             float size = i == 0 ? 1f : 0.65f;
             float rx = rng.Range(4.5f, 5.5f) * size, ry = rng.Range(2.8f, 3.5f) * size, angle = rng.Range(-25, 25);
-            var tone = Palette.Stone.Scaled(rng.Range(0.68f, 0.78f));
+            var tone = soil.Stone.Scaled(rng.Range(0.68f, 0.78f));
             Tiling.Wrap(c, Tile, Tile, true, true, k =>
             {
                 k.Save();
@@ -80,7 +95,7 @@ public static class ForestArt
                 k.RotateDegrees(angle);
                 using var path = Painter.Ellipse(0, 0, rx, ry);
                 Painter.Shape(k, path, tone, new SKPoint(1.2f, 1.2f), new SKPoint(-1.8f, -1.8f), 0);
-                Painter.Stroke(k, path, Palette.EarthDeep, 1.7f);
+                Painter.Stroke(k, path, soil.Deep, 1.7f);
                 k.Restore();
             });
         }
@@ -93,6 +108,7 @@ public static class ForestArt
     public static void GrassTop(SKCanvas c, string seed, Action<SKCanvas> earth, GrassStyle? style = null)
     {
         style ??= GrassStyle.Default;
+        var soil = style.Soil ?? Soil.Bamboo;
         var rng = Rng.For(seed);
         float surface = style.Surface;
         float Surface(float x) => surface + Tiling.Wave(x, Tile, (3, 0.5f, 0.3f), (5, 0.3f, 1.2f));
@@ -148,7 +164,7 @@ public static class ForestArt
             shadow.Offset(0, 3.5f);
             c.Save();
             c.ClipRect(new SKRect(-16, surface + 4, Tile + 16, Tile));
-            Painter.Fill(c, shadow, Palette.WithAlpha(Palette.EarthDeep, 0.6f));
+            Painter.Fill(c, shadow, Palette.WithAlpha(soil.Deep, 0.6f));
             c.Restore();
         }
 
@@ -162,16 +178,16 @@ public static class ForestArt
                 float y0 = Bottom(x) - 1;
                 root.MoveTo(x, y0);
                 root.QuadTo(x + bend, y0 + len * 0.6f, x + bend * 0.4f, y0 + len + 3);
-                Painter.Stroke(k, root, Palette.WithAlpha(Palette.EarthDeep, 0.9f), 1.5f);
+                Painter.Stroke(k, root, Palette.WithAlpha(soil.Deep, 0.9f), 1.5f);
             });
         }
 
-        Painter.Shape(c, band, Palette.Moss, new SKPoint(0, 3f), new SKPoint(0, -4f));
+        Painter.Shape(c, band, soil.Cover, new SKPoint(0, 3f), new SKPoint(0, -4f));
         band.Dispose();
 
         // Grass tufts grow out of the moss: lit-green blades whose base melts into the band's lit
         // top, outlined on their sides only and more finely than the band so they stay green.
-        var tuftTone = new Tone(Palette.Moss.Light, Palette.Scale(Palette.Moss.Light, 1.1f), Palette.Moss.Base);
+        var tuftTone = soil.TuftTone;
         foreach (float cx in new[] { rng.Range(8f, 20f), rng.Range(38f, 52f) })
         {
             var blades = new (float X, float Half, float Lean, float H)[3];
@@ -208,16 +224,16 @@ public static class ForestArt
         for (int i = 0; i < 6; i++)
         {
             float x = rng.Range(0, Tile), y = rng.Range(surface + 5, surface + 7), len = rng.Range(2.5f, 4f), dx = rng.Range(-1.5f, 1.5f);
-            Tiling.Wrap(c, Tile, Tile, true, false, k => Painter.Line(k, x, y, x + dx, y - len, Palette.Moss.Light, 1.3f));
+            Tiling.Wrap(c, Tile, Tile, true, false, k => Painter.Line(k, x, y, x + dx, y - len, soil.Cover.Light, 1.3f));
         }
         for (int i = 0; i < 6; i++)
         {
             float x = rng.Range(0, Tile), y = rng.Range(surface + 3, surface + 7), r = rng.Range(0.8f, 1.3f);
-            Tiling.Wrap(c, Tile, Tile, true, false, k => Painter.Dot(k, x, y, r, Palette.Moss.Dark));
+            Tiling.Wrap(c, Tile, Tile, true, false, k => Painter.Dot(k, x, y, r, soil.Cover.Dark));
         }
     }
 
-    public static void StoneDetail(SKCanvas c, int kind, float l, float t, float r, float b, float a, float u, float v, Tone tone)
+    public static void StoneDetail(SKCanvas c, int kind, float l, float t, float r, float b, float a, float u, float v, Tone tone, Tone? cover = null)
     {
         float w = r - l, h = b - t;
         switch (kind)
@@ -233,7 +249,7 @@ public static class ForestArt
                 Painter.Stroke(c, crack, Palette.WithAlpha(Palette.Ink, 0.8f), 1.3f);
                 break;
             }
-            case 1: // moss creeping over the top edge
+            case 1: // moss (or snow) creeping over the top edge
             {
                 float x = l + w * (0.2f + 0.5f * a);
                 using var moss = new SKPath();
@@ -243,7 +259,7 @@ public static class ForestArt
                 moss.QuadTo(x + 3, t + 6 + 2 * v, x + 1, t + 3);
                 moss.QuadTo(x - 1, t + 4, x - 2, t - 2);
                 moss.Close();
-                Painter.Shape(c, moss, Palette.Moss, new SKPoint(0, 1.5f), new SKPoint(0, -1.5f), 1.6f);
+                Painter.Shape(c, moss, cover ?? Palette.Moss, new SKPoint(0, 1.5f), new SKPoint(0, -1.5f), 1.6f);
                 break;
             }
             default: // pits

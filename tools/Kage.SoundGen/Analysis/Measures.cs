@@ -14,10 +14,11 @@ public sealed record LoopJoin(short[] Tail, short[] Head, int Step, int TypicalS
 /// Loudest 100 ms, K-weighted as broadcast loudness meters do (a low thump counts for less than its RMS, hiss for more),
 /// in LUFS-like units. This is the figure levels are balanced by.
 /// </param>
+/// <param name="ProgrammeDb">Gated programme loudness of the whole file (see <see cref="Integrated"/>): how loud music sits.</param>
 /// <param name="CentroidHz">Magnitude-weighted mean frequency: where the brightness sits.</param>
 /// <param name="Dc">Mean sample value as a fraction of full scale.</param>
 public sealed record Measures(
-    double Seconds, double PeakDb, double RmsDb, double LoudDb, double CentroidHz, double Dc,
+    double Seconds, double PeakDb, double RmsDb, double LoudDb, double ProgrammeDb, double CentroidHz, double Dc,
     short First, short Last, int FullScaleSamples, LoopJoin Join)
 {
     public static Measures Of(short[] pcm, int rate)
@@ -32,6 +33,7 @@ public sealed record Measures(
             Db.FromLinear(peak),
             Db.FromLinear(rms),
             Loudness(x, rate),
+            Integrated(x, rate),
             Centroid(x, rate),
             x.Average(),
             pcm[0],

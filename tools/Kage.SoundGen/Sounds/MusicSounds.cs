@@ -9,7 +9,7 @@ namespace Kage.SoundGen.Sounds;
 public static class MusicSounds
 {
     // About 0.6 of full scale at the peak; the mix is compressed so that sits near -14 LUFS.
-    private const double MusicPeakDb = -4.4;
+    internal const double MusicPeakDb = -4.4;
     private const double Crossfade = 0.5;
     // Enough run-up that the reverb and compressor have settled before the loop starts.
     private const double PreRoll = 6.0;
@@ -315,7 +315,7 @@ public static class MusicSounds
     /// Compresses gently, then limits the pluck transients until the crest is what the music level needs. Both are
     /// the same at every pass of the loop once settled, so the loop stays seamless.
     /// </summary>
-    private static Signal Even(Signal mix)
+    internal static Signal Even(Signal mix)
     {
         mix.NormalizePeak(-1);
         double rms = Db.FromLinear(Math.Sqrt(mix.Samples.Average(v => v * v)));

@@ -7,6 +7,7 @@ public static class SoundLibrary
         NinjaSounds.All,
         VoiceSounds.All,
         MusicSounds.All,
+        ForestMountainMusic.All,
         EnemySounds.All,
         EffectSounds.All,
         RangedSounds.All,

@@ -67,22 +67,28 @@ public sealed class SavedData
         LivesExtraSlots, LivesFirstTime,
     ];
 
-    // The campaign's levels, group and number, and the practice levels outside the groups.
-    private const string LevelName = "((Truc|Rung|Nui|Boss)([1-9]|1[0-5])|Training|Traps|Crates)";
+    /// <summary>
+    /// Families of keys named by something of the game: the levels come from the campaign table (its levels and its
+    /// practice levels), so a level added to the table is a saved key at once and one removed is no longer.
+    /// </summary>
+    public static IReadOnlyList<SavedKeyFamily> Families(CampaignTable campaign)
+    {
+        var names = campaign.Levels.Select(l => l.scene).Concat(campaign.Practice).Select(Regex.Escape);
+        string level = "(" + string.Join("|", names) + ")";
+        return
+        [
+            new("level unlock flag", new Regex($"^{level}$"), SavedType.Int),
+            new("level best scrolls", new Regex($"^{level}Scroll$"), SavedType.Int),
+            new("numbered level", new Regex("^[0-9]+$"), SavedType.Int),
+            new("look owned", new Regex("^bienhinh_[A-Za-z0-9_]+$"), SavedType.Int),
+            new("control rebound", new Regex("^Bind(Key|Pad)_[A-Za-z]+$"), SavedType.String),
+            new("one-time guide", new Regex("^Guide_[A-Za-z0-9_]+$"), SavedType.Int),
+            new("tutorial step", new Regex("^Tut_[A-Za-z0-9_]+$"), SavedType.Int),
+        ];
+    }
 
-    public static readonly IReadOnlyList<SavedKeyFamily> Families =
-    [
-        new("level unlock flag", new Regex($"^{LevelName}$"), SavedType.Int),
-        new("level best scrolls", new Regex($"^{LevelName}Scroll$"), SavedType.Int),
-        new("numbered level", new Regex("^[0-9]+$"), SavedType.Int),
-        new("look owned", new Regex("^bienhinh_[A-Za-z0-9_]+$"), SavedType.Int),
-        new("control rebound", new Regex("^Bind(Key|Pad)_[A-Za-z]+$"), SavedType.String),
-        new("one-time guide", new Regex("^Guide_[A-Za-z0-9_]+$"), SavedType.Int),
-        new("tutorial step", new Regex("^Tut_[A-Za-z0-9_]+$"), SavedType.Int),
-    ];
-
-    /// <summary>A level's unlock flag: the first level and the practice levels start unlocked.</summary>
-    public static SavedKey LevelUnlock(string level) => SavedKey.Int(level, level is "Truc1" or "Training" or "Traps" or "Crates" ? 1 : 0);
+    /// <summary>A level's unlock flag; the campaign table says which levels start open (<see cref="CampaignTable.UnlockKey"/>).</summary>
+    public static SavedKey LevelUnlock(string level, bool unlockedAtStart = false) => SavedKey.Int(level, unlockedAtStart ? 1 : 0);
 
     /// <summary>The best number of scrolls collected in a level.</summary>
     public static SavedKey LevelScroll(string level) => SavedKey.Int(level + "Scroll");
@@ -106,11 +112,11 @@ public sealed class SavedData
     public static SavedKey TutorialKey(string name) => SavedKey.Int(name);
 
     /// <summary>Whether the schema knows a key, by name, and of which type.</summary>
-    public static bool Describes(string name, out SavedType type)
+    public static bool Describes(string name, CampaignTable campaign, out SavedType type)
     {
         foreach (var k in Fixed)
             if (k.Name == name) { type = k.Type; return true; }
-        foreach (var f in Families)
+        foreach (var f in Families(campaign))
             if (f.Pattern.IsMatch(name)) { type = f.Type; return true; }
         type = default;
         return false;

@@ -8,9 +8,6 @@ namespace Kage.Game;
 /// </summary>
 public class CotTruyenEnd : Behaviour
 {
-    public static readonly string[] GROUPS = ["Truc", "Rung", "Nui", "Boss"];
-    public const int LEVELS_PER_GROUP = 15;
-
     public AudioSource? themeAudioSource;
     public AudioClip? theme2;
     public AudioClip? theme3;
@@ -39,21 +36,20 @@ public class CotTruyenEnd : Behaviour
     }
 
     /// <summary>
-    /// The replay choice: every level of the four groups locked again and its scrolls cleared, but the first level,
-    /// which stays open. The boss group goes back whole, so no later boss level is left open behind a locked first.
+    /// The replay choice: every level of the campaign table locked again and its scrolls cleared, but those the table
+    /// opens at the start. The boss group goes back whole, so no later boss level is left open behind a locked first.
     /// </summary>
     public void ResetAllLevels()
     {
         if (_leaving) return;
         _leaving = true;
         var saved = new SavedData(Prefs);
-        foreach (var group in GROUPS)
-            for (int n = 1; n <= LEVELS_PER_GROUP; n++)
-            {
-                string level = group + n;
-                if (level != "Truc1") saved.SetInt(SavedData.LevelUnlock(level), 0);
-                saved.SetInt(SavedData.LevelScroll(level), 0);
-            }
+        var campaign = CampaignTable.Of(Runtime);
+        foreach (var level in campaign.Levels)
+        {
+            if (!level.unlockedAtStart) saved.SetInt(SavedData.LevelUnlock(level.scene), 0);
+            saved.SetInt(SavedData.LevelScroll(level.scene), 0);
+        }
         saved.Save();
         loadingPanel?.SetActive(true);
         Runtime.Scenes.LoadScene("Select");
