@@ -19,7 +19,7 @@ public class LevelSignTests
         rt.LoadSceneNow(level);
         var (bottom, top) = ShippedLevels.ViewBand(rt);
         var words = Words(rt);
-        var signs = rt.FindAll<SpriteRenderer>().Where(r => r.Sprite?.Name == "bamboo_sign").ToList();
+        var signs = rt.FindAll<SpriteRenderer>().Where(r => r.Sprite?.Name.EndsWith("_sign") == true).ToList();
 
         foreach (var sign in signs)
         {
