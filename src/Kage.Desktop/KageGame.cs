@@ -14,7 +14,7 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
 {
     private const int DefaultWidth = 1280;
     private const int DefaultHeight = 720;
-    private const float FixedFrameSeconds = 1f / 60f;
+    public const float FixedFrameSeconds = Replay.DefaultFrameSeconds;
 
     private readonly Runtime _runtime;
     private readonly HostOptions _options;
@@ -22,13 +22,8 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
     private readonly string _startScene;
     private readonly GraphicsDeviceManager _graphics;
     private readonly DesktopInput _input = new();
-    private readonly ControlBindings _controls = new();
-    private readonly MenuControls _menu = new();
-    private readonly Action<UINavCommand> _navigate;
+    private readonly ControlFeed _feed;
     private readonly HashSet<Keys> _heldKeys = new();
-    private GameObject? _controlledPlayer;
-    private GameObject? _controlledManager;
-    private readonly Action<ControlReceiver, string> _send;
     private readonly FrameClock _clock = new();
     private readonly DebugOverlay _overlay = new();
     private readonly SaveNotice _saveNotice = new();
@@ -61,16 +56,30 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
     private bool _halted;
     private bool _finished;
 
-    public KageGame(Runtime runtime, HostOptions options, string dataDir, string startScene)
+    /// <summary>--replay: the file played, and the session that feeds its input and reads its figures.</summary>
+    private readonly Replay? _replay;
+    /// <summary>The level run being replayed or recorded: its finish and figures.</summary>
+    private ReplaySession? _session;
+    private bool _replayReported;
+    /// <summary>--record: the save the run started from and each frame's held controls, until the file is written.</summary>
+    private readonly IReadOnlyDictionary<string, object>? _recordPrefs;
+    private readonly List<ulong> _recorded = new();
+    private bool _recordWritten;
+
+    /// <summary>Replays and recordings run at one fixed frame time, so a run plays back exactly.</summary>
+    private float? RunFrameSeconds => _replay?.FrameSeconds ?? (_options.Record != null ? FixedFrameSeconds : null);
+
+    public KageGame(Runtime runtime, HostOptions options, string dataDir, string startScene, Replay? replay = null)
     {
+        _replay = replay;
+        // Before the scene loads: its start may already write to the save.
+        if (options.Record != null && runtime.Prefs is PreferenceMap saved) _recordPrefs = Replay.SnapshotPrefs(saved);
         _runtime = runtime;
         _options = options;
         _dataDir = dataDir;
         _startScene = startScene;
-        _send = (receiver, message) =>
-            (receiver == ControlReceiver.Player ? _controlledPlayer : _controlledManager)?.SendMessage(message);
-        _navigate = command => _runtime.Navigation.Send(command);
-        _settings = new DesktopSettings(runtime.Prefs);
+        _feed = new ControlFeed(runtime);
+        _settings = _feed.Settings;
         _setFullscreen = SetFullscreen;
         _setVSync = SetVSync;
         _graphics = new GraphicsDeviceManager(this)
@@ -106,8 +115,9 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
         base.Initialize();
         Window.ClientSizeChanged += OnClientSizeChanged;
         Window.KeyDown += (_, e) => _input.NoteKeyDown(e.Key);
-        // The window as the player left it; a batch run keeps its fixed window. --fullscreen wins for this run.
-        if (_options.Frames == null) _settings.ApplyDisplay(_setFullscreen, _setVSync);
+        // The window as the player left it; a batch run keeps its fixed window, a replay ignores the recorder's.
+        // --fullscreen wins for this run.
+        if (_options.Frames == null && _replay == null) _settings.ApplyDisplay(_setFullscreen, _setVSync);
         if (_options.Fullscreen) SetFullscreen(true);
     }
 
@@ -122,6 +132,12 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
         _audio.Attach(_runtime);
         _runtime.Input.ScreenSize = BackBufferSize;
         LoadStartScene();
+        if (RunFrameSeconds is { } frameSeconds && _error == null)
+        {
+            _session = new ReplaySession(_runtime, _startScene, frameSeconds, _feed);
+            if (_replay != null) _runtime.Log.Write($"Replay: {_options.Replay}, {_replay.FrameCount} frames of input on {_replay.Scene} (seed {_replay.Seed}); your keys do not play");
+            else _runtime.Log.Write($"Recording {_startScene} into {_options.Record}: the controls and Space are kept (keys and pad; work boards with Space), written at the finish or when the window closes");
+        }
     }
 
     private void LoadStartScene()
@@ -155,7 +171,8 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         if (_quitRequested) Exit();
-        _input.Poll(_runtime.Input, BackBufferSize, IsActive);
+        _input.Poll(_runtime.Input, BackBufferSize, IsActive,
+            _replay != null ? DesktopInput.Feed.None : _options.Record != null ? DesktopInput.Feed.KeysAndPads : DesktopInput.Feed.All);
         HandleHostKeys();
         _pendingSeconds += gameTime.ElapsedGameTime.TotalSeconds;
         base.Update(gameTime);
@@ -166,10 +183,11 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
         if (_input.Pressed(Keys.F11) || (_input.Pressed(Keys.Enter) && _input.AltHeld))
         {
             SetFullscreen(!_graphics.IsFullScreen);
-            _settings.NoteFullscreen(_graphics.IsFullScreen);
+            // A replay's save is its own: the window switch is not written into it.
+            if (_replay == null) _settings.NoteFullscreen(_graphics.IsFullScreen);
         }
         // The settings screen's window and vsync choices.
-        if (_options.Frames == null) _settings.ApplyDisplay(_setFullscreen, _setVSync);
+        if (_options.Frames == null && _replay == null) _settings.ApplyDisplay(_setFullscreen, _setVSync);
         if (_input.Pressed(Keys.F3)) _overlay.Visible = !_overlay.Visible;
         if (_input.Pressed(Keys.F12)) _screenshotRequested = true;
     }
@@ -178,7 +196,7 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
     {
         if (_finished || _renderer == null) return;
         // The first frame after a load gets a frame's time, not the load's: the opening fade starts from its start.
-        float dt = _options.Frames != null || _sceneLoaded ? FixedFrameSeconds : FrameClock.Clamp(_pendingSeconds);
+        float dt = RunFrameSeconds ?? (_options.Frames != null || _sceneLoaded ? FixedFrameSeconds : FrameClock.Clamp(_pendingSeconds));
         _sceneLoaded = false;
         _clock.Add(_pendingSeconds);
         _pendingSeconds = 0;
@@ -192,6 +210,7 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
         if (shotPath != null || sharePath != null) BeginCapture();
 
         if (_options.Realtime) KeepToRealTime();
+        else if (_session != null && _options.Frames == null) KeepToFrameTime(dt);
         RunFrame(dt);
         // The shared picture is the game alone, without the notices drawn over it.
         if (sharePath != null) EndShare(sharePath, keepCapturing: shotPath != null);
@@ -224,43 +243,107 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
         if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
     }
 
-    /// <summary>Keyboard and gamepad drive the player through the same operations as the on-screen buttons.</summary>
-    private static bool IsLive(GameObject? go) => go is { IsDestroyed: false, ActiveInHierarchy: true };
+    private long _frameTimeOrigin;
+    private int _frameTimeOriginFrame;
 
+    /// <summary>
+    /// A replay or a recording runs at its fixed frame time, so on a screen faster than that it would run ahead of
+    /// the clock: frames wait for their time instead. Fallen far behind (a hitch), it counts on from there rather
+    /// than rushing to catch up.
+    /// </summary>
+    private void KeepToFrameTime(float dt)
+    {
+        int frame = _session!.Frame;
+        if (_frameTimeOrigin == 0 || Stopwatch.GetElapsedTime(_frameTimeOrigin).TotalSeconds - (frame - _frameTimeOriginFrame) * (double)dt > 0.25)
+        {
+            (_frameTimeOrigin, _frameTimeOriginFrame) = (Stopwatch.GetTimestamp(), frame);
+            return;
+        }
+        double wait = (frame - _frameTimeOriginFrame) * (double)dt - Stopwatch.GetElapsedTime(_frameTimeOrigin).TotalSeconds;
+        if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
+    }
+
+    /// <summary>Keyboard and gamepad drive the player through the same operations as the on-screen buttons.</summary>
     private void ApplyControls(float dt)
     {
-        // Looked up again only when the one we have is gone: a scan of every object each frame is wasted work.
-        var player = IsLive(_controlledPlayer) ? _controlledPlayer : _runtime.FindWithTag("Player");
-        if (player != _controlledPlayer)
+        if (_replay != null && _session != null)
         {
-            _controls.Forget();
-            _controlledPlayer = player;
+            _session.Feed(_replay.MaskAt(_session.Frame));
+            return;
         }
         _heldKeys.Clear();
         _input.HeldKeys(_heldKeys);
-        Buttons pad = 0;
-        Vector2 stick = Vector2.Zero;
-        for (int i = 0; i < InputState.MaxGamepads; i++)
-        {
-            var state = _runtime.Input.GamePadRaw(i);
-            if (!state.Connected) continue;
-            pad |= state.Buttons;
-            if (state.LeftStick.LengthSquared() > stick.LengthSquared()) stick = state.LeftStick;
-        }
-        // An open board or menu takes the keys and the pad for its focus; the player gets them back when it closes.
-        // Rebound controls and the music and effects volumes, as the settings screen left them.
-        _settings.Apply(_runtime.Audio, _controls);
-        _menu.Update(new ControlSnapshot(_heldKeys, pad, stick), _runtime.Navigation.IsActive, _input.AltHeld, dt, _navigate,
-            _runtime.Navigation.IsCapturing);
-        _menu.HideFromGame(_runtime.Input);
-
-        if (player == null) return;
-        if (!IsLive(_controlledManager)) _controlledManager = _runtime.FindWithTag("MainEventLog");
         ulong scripted = _options.Script?.HeldAt(_framesRun) ?? 0;
         if ((scripted & ~_lastScripted) != 0) LogScriptedPresses(scripted & ~_lastScripted);
         _lastScripted = scripted;
-        _controls.Update(_menu.GameView with { Actions = _runtime.Navigation.IsActive ? 0 : scripted }, _runtime.Time.TimeScale == 0f, _send);
+        _feed.Apply(_heldKeys, _input.AltHeld, scripted, dt);
+        // What the game's controls hold after the boards took theirs, and Space as the player held it (a board takes
+        // it as a press; the menu hides it from the ninja again on playback).
+        if (_session != null && !_recordWritten)
+            _recorded.Add(_feed.Controls.HeldMask | (_heldKeys.Contains(Keys.Space) ? Replay.SpaceMask : 0));
     }
+
+    /// <summary>After each frame of a replay or a recording: the result once the run is over.</summary>
+    private void AfterRunFrame(bool lastFrame)
+    {
+        if (_session == null) return;
+        _session.Observe();
+        if (_replay != null && !_replayReported)
+        {
+            bool ended = _session.Over || _session.Frame >= (long)_replay.FrameCount + ReplayRunner.GraceFrames;
+            if (ended || lastFrame) ReportReplay(ended);
+        }
+        if (_options.Record != null && !_recordWritten)
+        {
+            if (_session.Over) WriteRecording();
+            // Kept on disk as it goes: a window that dies with its display (no close, no exit) loses a few seconds only.
+            else if (_recorded.Count > 0 && _recorded.Count % RecordSaveInterval == 0) WriteRecording(final: false);
+        }
+    }
+
+    /// <summary>Frames between the saves of a recording in progress (ten seconds).</summary>
+    private const int RecordSaveInterval = 600;
+
+    private void ReportReplay(bool ended)
+    {
+        _replayReported = true;
+        var result = _session!.Result;
+        string how = ended ? (_session.Finished ? "finished" : _session.LeftLevel ? "left the level" : "input ended") : "stopped before its end";
+        string vs = _replay!.Result is { } recorded
+            ? (result.DifferencesFrom(recorded) is { Count: > 0 } d ? $"; differs from the recording: {string.Join(", ", d)}" : "; as recorded")
+            : "";
+        _runtime.Log.Write($"Replay {how} at frame {_session.Frame}{NinjaAt()}: {result}{vs}");
+        if (ended && (!_session.Finished || (_replay.Result != null && result.DifferencesFrom(_replay.Result).Count > 0)))
+            ExitCode = HostOptions.ExitReplayFailed;
+    }
+
+    private void WriteRecording(bool final = true)
+    {
+        _recordWritten = final;
+        var result = _session!.Result;
+        // Only the frames up to the finish: what came after changes no figure.
+        int frames = Math.Min(_recorded.Count, result.Frames);
+        var replay = Replay.FromMasks(_session.Scene, RecordSeed, _recorded.GetRange(0, frames), _recordPrefs, FixedFrameSeconds, result);
+        try
+        {
+            replay.Save(_options.Record!);
+            if (!final) return;
+            _runtime.Log.Write($"Recorded {frames} frames into {Path.GetFullPath(_options.Record!)} (at frame {_session.Frame}{NinjaAt()}): {result}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _runtime.Log.Write($"The recording could not be saved to {_options.Record} ({e.Message})");
+            Console.Error.WriteLine($"Kage: the recording could not be saved to {_options.Record} ({e.Message})");
+            if (ExitCode == HostOptions.ExitOk) ExitCode = HostOptions.ExitStartupFailed;
+        }
+    }
+
+    private string NinjaAt() => _session?.NinjaPosition is { } p
+        ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $", the ninja at ({p.X:0.000}, {p.Y:0.000})")
+        : "";
+
+    /// <summary>The seed a recording runs with, so its replay draws the same numbers.</summary>
+    public const int RecordSeed = 1;
 
     /// <summary>
     /// Says when a scripted control went down, in frames and in real time after the run's first sound: a recording of
@@ -282,12 +365,14 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
             try
             {
                 // A --frames run is a batch job: where the focus is does not change what it does.
-                bool inFront = IsActive || _options.Frames != null;
+                // Nor a replay or a recording: a pause the input did not ask for would not play back.
+                bool inFront = IsActive || _options.Frames != null || _session != null;
                 _audio!.BeforeFrame(inFront);
                 _backgroundPause.Update(_runtime, inFront);
                 ApplyControls(dt);
                 _runtime.Frame(dt);
                 _audio.AfterFrame(_runtime);
+                AfterRunFrame(_options.Frames is { } n && _framesRun + 1 >= n);
             }
             catch (Exception e)
             {
@@ -389,6 +474,8 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        // The window closed before the level ended: the run so far is still kept.
+        if (_options.Record != null && _session != null && !_recordWritten) WriteRecording();
         if (_options.Frames == null && _clock.TotalFrames > 0)
             _runtime.Log.Write($"Ran {_clock.TotalFrames} frames in {_clock.TotalSeconds:0.0} s, {_clock.AverageFps:0.0} fps on average");
         base.OnExiting(sender, args);

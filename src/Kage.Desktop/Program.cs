@@ -26,19 +26,36 @@ public static class Program
             return HostOptions.ExitStartupFailed;
         }
 
+        if (options.CheckReplays.Count > 0) return ReplayCheck.Run(options.CheckReplays, options.ContentDir, Console.Out);
+
+        Replay? replay = null;
+        if (options.Replay is { } replayFile)
+        {
+            try
+            {
+                replay = Replay.Load(replayFile, Replay.ScenesIn(AssetStore.LocateContent(options.ContentDir)));
+            }
+            catch (ReplayFormatException e)
+            {
+                Console.Error.WriteLine($"Kage could not start: the replay {e.Message}");
+                return HostOptions.ExitStartupFailed;
+            }
+        }
+
         // The store is made before the runtime (it is one of its options), so its messages get a log of their own.
         var startLog = new Log();
         startLog.Written += Console.WriteLine;
 
         Runtime runtime;
-        FilePreferenceStore prefs;
+        IPreferenceStore prefs;
         string dataDir;
         var quit = new DesktopQuit();
         var capture = new DesktopScreenCapture();
         try
         {
             dataDir = DataDirectory.Resolve(options.DataDir);
-            prefs = new FilePreferenceStore(dataDir, startLog);
+            // A replay runs on its own copy of the save it was made from, never on the player's.
+            prefs = replay != null ? replay.CreatePrefs() : new FilePreferenceStore(dataDir, startLog);
             runtime = new Runtime(new RuntimeOptions
             {
                 Quit = quit,
@@ -48,7 +65,7 @@ public static class Program
                 Prefs = prefs,
                 ComponentAssemblies = [Kage.Game.GameAssembly.Assembly],
                 CatchExceptions = true,
-                Seed = Environment.TickCount,
+                Seed = replay?.Seed ?? (options.Record != null ? KageGame.RecordSeed : Environment.TickCount),
             });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or SceneLoadException or ArgumentException)
@@ -70,16 +87,16 @@ public static class Program
             runtime.Log.Write($"No ads: {e.Message}");
         }
 
-        if (options.Scene == null && runtime.Scenes.BuildList.Count == 0)
+        if (options.Scene == null && replay == null && runtime.Scenes.BuildList.Count == 0)
         {
             Console.Error.WriteLine($"Kage could not start: {Path.Combine(runtime.Assets.ContentRoot, "settings", "build.json")} lists no scenes; name one with --scene NAME");
             return HostOptions.ExitStartupFailed;
         }
-        string scene = options.Scene ?? runtime.Scenes.BuildList[0];
+        string scene = replay?.Scene ?? options.Scene ?? (options.Record != null ? ReplayCheck.FirstLevel(runtime) : runtime.Scenes.BuildList[0]);
 
-        using var game = new KageGame(runtime, options, dataDir, scene);
+        using var game = new KageGame(runtime, options, dataDir, scene, replay);
         // The console has the log line already; the player is told over the game, once per run of failures.
-        prefs.SaveFailed += game.ShowSaveProblem;
+        if (prefs is FilePreferenceStore file) file.SaveFailed += game.ShowSaveProblem;
         quit.Game = game;
         capture.Game = game;
         // Ctrl+C and a polite kill close the window the normal way, so preferences are saved.

@@ -94,6 +94,18 @@ public sealed class ControlBindings
             if (_table[i].Group != null && LeadsItsGroup(i)) send(_table[i].Receiver, _table[i].PressMessage);
     }
 
+    /// <summary>What the game holds after the last update, bit i for the i-th binding (a recording keeps this).</summary>
+    public ulong HeldMask
+    {
+        get
+        {
+            ulong mask = 0;
+            for (int i = 0; i < _held.Length; i++)
+                if (_held[i]) mask |= 1UL << i;
+            return mask;
+        }
+    }
+
     /// <summary>The bindings in use now, defaults or rebound.</summary>
     public IReadOnlyList<ControlBinding> Bindings => _table;
 

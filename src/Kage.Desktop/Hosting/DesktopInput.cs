@@ -40,12 +40,20 @@ public sealed class DesktopInput
     public bool Pressed(Keys key) => (Keyboard.IsKeyDown(key) && !PreviousKeyboard.IsKeyDown(key)) || (_taps.Tapped(key) && !PreviousKeyboard.IsKeyDown(key));
     public bool AltHeld => Keyboard.IsKeyDown(Keys.LeftAlt) || Keyboard.IsKeyDown(Keys.RightAlt);
 
-    public void Poll(InputState input, Point screenSize, bool windowActive)
+    /// <summary>Which devices reach the game: all of them, keys and pads only (a recording), or none (a replay plays).</summary>
+    public enum Feed { All, KeysAndPads, None }
+
+    public void Poll(InputState input, Point screenSize, bool windowActive, Feed feed = Feed.All)
     {
         PreviousKeyboard = Keyboard;
         Keyboard = Microsoft.Xna.Framework.Input.Keyboard.GetState();
         _taps.BeginFrame(_heldNow);
+        input.ScreenSize = screenSize;
+        // The host's own keys (F11, F12) are still read from Keyboard.
+        if (feed == Feed.None) return;
         foreach (var key in AllKeys) input.SetKey(key, IsDown(key));
+        PollPads(input);
+        if (feed == Feed.KeysAndPads) return;
 
         var mouse = Mouse.GetState();
         input.SetMousePosition(new Vector2(mouse.X, mouse.Y));
@@ -57,6 +65,15 @@ public sealed class DesktopInput
         _lastScroll = mouse.ScrollWheelValue;
         _scrollKnown = true;
 
+        // Touch positions come scaled to the display size; keeping it equal to the back buffer makes them pixels.
+        if (TouchPanel.DisplayWidth != screenSize.X) TouchPanel.DisplayWidth = screenSize.X;
+        if (TouchPanel.DisplayHeight != screenSize.Y) TouchPanel.DisplayHeight = screenSize.Y;
+        _touches.Update(TouchPanel.GetState());
+        input.SetTouches(_touches.Points);
+    }
+
+    private static void PollPads(InputState input)
+    {
         for (int i = 0; i < InputState.MaxGamepads; i++)
         {
             var pad = GamePad.GetState(i, GamePadDeadZone.Circular, GamePadDeadZone.Circular);
@@ -70,13 +87,5 @@ public sealed class DesktopInput
                 if (pad.IsButtonDown(b)) buttons |= b;
             input.SetGamePad(i, new GamePadSnapshot(true, buttons, pad.ThumbSticks.Left, pad.ThumbSticks.Right, pad.Triggers.Left, pad.Triggers.Right));
         }
-
-        // Touch positions come scaled to the display size; keeping it equal to the back buffer makes them pixels.
-        if (TouchPanel.DisplayWidth != screenSize.X) TouchPanel.DisplayWidth = screenSize.X;
-        if (TouchPanel.DisplayHeight != screenSize.Y) TouchPanel.DisplayHeight = screenSize.Y;
-        _touches.Update(TouchPanel.GetState());
-        input.SetTouches(_touches.Points);
-
-        input.ScreenSize = screenSize;
     }
 }

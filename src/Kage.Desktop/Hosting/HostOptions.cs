@@ -12,6 +12,8 @@ public sealed class HostOptions
     public const int ExitLoadError = 2;
     /// <summary>Bad command line (BSD's EX_USAGE).</summary>
     public const int ExitUsage = 64;
+    /// <summary>A replay did not finish its level with the figures it recorded (--check-replay: or could not be read).</summary>
+    public const int ExitReplayFailed = 3;
     /// <summary>An exception escaped the frame (BSD's EX_SOFTWARE).</summary>
     public const int ExitCrash = 70;
 
@@ -28,13 +30,21 @@ public sealed class HostOptions
           --press ACTION@F[+N]  hold a control on frame F (from 0, the start scene's first) for N frames
                                 (1 if not given); repeatable. Actions: run-left, run-right, jump, throw,
                                 dash, disguise, paid-checkpoint, pause
+          --replay FILE         watch a replay: its scene, seed, save and input (your keys do not play);
+                                the result is logged when it ends. Never touches your saved progress
+          --record FILE         record your run of the --scene level (default: the first level) into FILE,
+                                written when the level is finished or the window closes. Fixed frame time
+                                and seed, so it plays back the same; keys and pad only (no mouse or touch)
+          --check-replay FILE...
+                                play each replay headless (no window), print its figures and any difference
+                                from what it recorded; exit 0 only if every one finished as recorded
           --windowed            start in a window (the default)
           --fullscreen          start fullscreen
           --help                show this text
 
         Keys: F11 or Alt+Enter fullscreen, F3 frame-rate overlay, F12 screenshot into the data folder.
-        Exit codes: 0 done, 1 content or data folder unusable, 2 a scene failed to load (--frames),
-        64 bad command line, 70 the game stopped on an error.
+        Exit codes: 0 done, 1 content or data folder or --replay file unusable, 2 a scene failed to load
+        (--frames), 3 a replay did not finish as recorded, 64 bad command line, 70 the game stopped on an error.
         """;
 
     public string? Scene { get; private init; }
@@ -47,12 +57,20 @@ public sealed class HostOptions
     public InputScript? Script { get; private init; }
     public bool Fullscreen { get; private init; }
     public bool Help { get; private init; }
+    /// <summary>A replay file to watch in the window.</summary>
+    public string? Replay { get; private init; }
+    /// <summary>A replay file to record the run into.</summary>
+    public string? Record { get; private init; }
+    /// <summary>Replay files to check headless; empty unless <c>--check-replay</c> was given.</summary>
+    public IReadOnlyList<string> CheckReplays { get; private init; } = [];
 
     /// <summary>Parses the arguments; on a mistake returns null and says what was wrong in <paramref name="error"/>.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
         error = null;
-        string? scene = null, dataDir = null, content = null, screenshot = null;
+        string? scene = null, dataDir = null, content = null, screenshot = null, replay = null, record = null;
+        List<string>? checks = null;
+        var given = new List<string>();
         int? frames = null;
         bool fullscreen = false, help = false, realtime = false;
         var presses = new List<InputScript.Press>();
@@ -69,8 +87,17 @@ public sealed class HostOptions
                 inline = arg[(eq + 1)..];
             }
 
+            given.Add(name);
             switch (name)
             {
+                case "--check-replay":
+                {
+                    checks ??= new List<string>();
+                    if (inline != null) checks.Add(inline);
+                    while (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) checks.Add(args[++i]);
+                    if (checks.Count == 0 || checks.Any(c => c.Length == 0)) return Fail(out error, "--check-replay needs one or more replay files");
+                    break;
+                }
                 case "--help" or "-h" or "-?":
                     if (inline != null) return Fail(out error, $"{name} takes no value");
                     help = true;
@@ -84,7 +111,7 @@ public sealed class HostOptions
                     // The last of the two wins, so a script can override an earlier default.
                     fullscreen = name == "--fullscreen";
                     break;
-                case "--scene" or "--data-dir" or "--content" or "--frames" or "--screenshot" or "--press":
+                case "--scene" or "--data-dir" or "--content" or "--frames" or "--screenshot" or "--press" or "--replay" or "--record":
                 {
                     string? value = inline;
                     if (value == null)
@@ -100,6 +127,8 @@ public sealed class HostOptions
                         case "--data-dir": dataDir = value; break;
                         case "--content": content = value; break;
                         case "--screenshot": screenshot = value; break;
+                        case "--replay": replay = value; break;
+                        case "--record": record = value; break;
                         case "--press":
                             if (!InputScript.TryParsePress(value, out var press, out error)) return null;
                             presses.Add(press);
@@ -121,12 +150,18 @@ public sealed class HostOptions
         if (screenshot != null && !screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             return Fail(out error, $"--screenshot saves a PNG; give a file name ending in .png, not '{screenshot}'");
         if (realtime && frames == null) return Fail(out error, "--realtime needs --frames N (without it the game keeps real time anyway)");
+        if (checks != null && given.FirstOrDefault(g => g is not ("--check-replay" or "--content")) is { } other)
+            return Fail(out error, $"--check-replay runs without a window and takes only --content, not {other}");
+        if (replay != null && record != null) return Fail(out error, "--replay and --record go one at a time");
+        if (replay != null && scene != null) return Fail(out error, "--replay plays the scene its file names; leave out --scene");
+        if (replay != null && presses.Count > 0) return Fail(out error, "--replay plays the input of its file; leave out --press");
 
         return new HostOptions
         {
             Scene = scene, DataDir = dataDir, ContentDir = content, Frames = frames,
             Screenshot = screenshot, Fullscreen = fullscreen, Help = help, Realtime = realtime,
             Script = presses.Count > 0 ? new InputScript(presses) : null,
+            Replay = replay, Record = record, CheckReplays = checks ?? [],
         };
     }
 

@@ -12,8 +12,12 @@ public partial class MainEventsLog
     /// <summary>The cause of the last death, for the revive board's title.</summary>
     private string _lastCause = "";
 
+    /// <summary>Deaths in this run of the level (the saved count <see cref="chet"/> spans every run).</summary>
+    public int RunDeaths { get; private set; }
+
     public void PlayerDied(string cause)
     {
+        RunDeaths++;
         _lastCause = cause;
         if (!practice) Life -= 1;
         if (Life < 0) Life = 0;
@@ -151,8 +155,12 @@ public partial class MainEventsLog
 
     // ---- the finish ----
 
+    /// <summary>The run reached an exit gate or a portal; the finish board follows.</summary>
+    public bool Finished { get; private set; }
+
     public void Finish(int kind)
     {
+        Finished = true;
         kieucong = kind;
         SaveResuil();
         Invoke(nameof(FinishBusiness), kind == 2 ? 6f : 3f);

@@ -8,9 +8,6 @@ public sealed class MemoryPreferenceStore : PreferenceMap
 {
     private Dictionary<string, object> _saved = new(StringComparer.Ordinal);
 
-    /// <summary>Current values, boxed as <see cref="int"/>, <see cref="float"/> or <see cref="string"/>.</summary>
-    public IReadOnlyDictionary<string, object> Values => Map;
-
     /// <summary>The keys currently set, in ordinal order so assertions don't depend on insertion order.</summary>
     public IReadOnlyList<string> Keys
     {

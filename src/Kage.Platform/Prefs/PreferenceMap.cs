@@ -8,6 +8,9 @@ public abstract class PreferenceMap : IPreferenceStore
 {
     protected readonly Dictionary<string, object> Map = new(StringComparer.Ordinal);
 
+    /// <summary>Current values, boxed as <see cref="int"/>, <see cref="float"/> or <see cref="string"/>.</summary>
+    public IReadOnlyDictionary<string, object> Values => Map;
+
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);

@@ -45,6 +45,28 @@ public class HostOptionsTests
     }
 
     [Fact]
+    public void Replays_are_watched_recorded_and_checked_by_file()
+    {
+        var watch = HostOptions.Parse(["--replay", "r/Truc1.json", "--frames", "900", "--screenshot", "end.png"], out var error)!;
+        Assert.Null(error);
+        Assert.Equal("r/Truc1.json", watch.Replay);
+        Assert.Null(watch.Record);
+        Assert.Empty(watch.CheckReplays);
+
+        // A recording may be scripted (--press) and bounded (--frames), to make one without a person.
+        var record = HostOptions.Parse(["--record=out.json", "--scene", "Truc2", "--press", "run-right@0+300", "--frames", "400"], out error)!;
+        Assert.Null(error);
+        Assert.Equal("out.json", record.Record);
+        Assert.Equal("Truc2", record.Scene);
+
+        var check = HostOptions.Parse(["--check-replay", "a.json", "b.json", "--content", "c", "--check-replay=d.json"], out error)!;
+        Assert.Null(error);
+        Assert.Equal(["a.json", "b.json", "d.json"], check.CheckReplays);
+        Assert.Equal("c", check.ContentDir);
+        foreach (var option in new[] { "--replay FILE", "--record FILE", "--check-replay FILE" }) Assert.Contains(option, HostOptions.Usage);
+    }
+
+    [Fact]
     public void The_usage_names_every_action_a_press_can_hold()
     {
         Assert.True(ControlBindings.Table.Length <= 64); // one bit each
@@ -74,6 +96,15 @@ public class HostOptionsTests
     [InlineData("--press: the frames to hold must be a whole number of at least 1, not '0' in 'jump@5+0'", "--press", "jump@5+0")]
     [InlineData("--press: the frames to hold must be a whole number of at least 1, not 'x' in 'jump@5+x'", "--press", "jump@5+x")]
     [InlineData("--press: '" + "jump@2147483647+1' ends past the last frame there can be", "--press", "jump@2147483647+1")]
+    [InlineData("--replay needs a value", "--replay")]
+    [InlineData("--record needs a value", "--record", "--scene", "Truc1")]
+    [InlineData("--replay and --record go one at a time", "--replay", "a.json", "--record", "b.json")]
+    [InlineData("--replay plays the scene its file names; leave out --scene", "--replay", "a.json", "--scene", "Truc1")]
+    [InlineData("--replay plays the input of its file; leave out --press", "--press", "jump@3", "--replay", "a.json")]
+    [InlineData("--check-replay needs one or more replay files", "--check-replay")]
+    [InlineData("--check-replay needs one or more replay files", "--check-replay", "--content", "c")]
+    [InlineData("--check-replay runs without a window and takes only --content, not --frames", "--check-replay", "a.json", "--frames", "3")]
+    [InlineData("--check-replay runs without a window and takes only --content, not --replay", "--replay", "b.json", "--check-replay", "a.json")]
     public void Mistakes_are_refused_with_the_reason(string expected, params string[] args)
     {
         Assert.Null(HostOptions.Parse(args, out var error));
