@@ -266,9 +266,10 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
     /// <summary>Keyboard and gamepad drive the player through the same operations as the on-screen buttons.</summary>
     private void ApplyControls(float dt)
     {
-        if (_replay != null && _session != null)
+        // A replay's input is the file's alone, even when its level failed to load.
+        if (_replay != null)
         {
-            _session.Feed(_replay.MaskAt(_session.Frame));
+            _session?.Feed(_replay.MaskAt(_session.Frame));
             return;
         }
         _heldKeys.Clear();
@@ -276,11 +277,10 @@ public sealed class KageGame : Microsoft.Xna.Framework.Game
         ulong scripted = _options.Script?.HeldAt(_framesRun) ?? 0;
         if ((scripted & ~_lastScripted) != 0) LogScriptedPresses(scripted & ~_lastScripted);
         _lastScripted = scripted;
+        // Scripted presses hold their keys too, as a replay's do, so a recording made with them plays back the same.
+        _feed.HoldScriptedKeys(scripted, _heldKeys);
         _feed.Apply(_heldKeys, _input.AltHeld, scripted, dt);
-        // What the game's controls hold after the boards took theirs, and Space as the player held it (a board takes
-        // it as a press; the menu hides it from the ninja again on playback).
-        if (_session != null && !_recordWritten)
-            _recorded.Add(_feed.Controls.HeldMask | (_heldKeys.Contains(Keys.Space) ? Replay.SpaceMask : 0));
+        if (_options.Record != null && _session != null && !_recordWritten) _recorded.Add(_feed.RecordedMask(_heldKeys));
     }
 
     /// <summary>After each frame of a replay or a recording: the result once the run is over.</summary>

@@ -25,7 +25,6 @@ public static class Program
             Console.Error.WriteLine($"Kage could not start: {contentProblem}");
             return HostOptions.ExitStartupFailed;
         }
-
         if (options.CheckReplays.Count > 0) return ReplayCheck.Run(options.CheckReplays, options.ContentDir, Console.Out);
 
         Replay? replay = null;
@@ -38,6 +37,11 @@ public static class Program
             catch (ReplayFormatException e)
             {
                 Console.Error.WriteLine($"Kage could not start: the replay {e.Message}");
+                return HostOptions.ExitStartupFailed;
+            }
+            catch (DirectoryNotFoundException e)
+            {
+                Console.Error.WriteLine($"Kage could not start: {e.Message}");
                 return HostOptions.ExitStartupFailed;
             }
         }

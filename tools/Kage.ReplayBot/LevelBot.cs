@@ -23,6 +23,8 @@ public sealed class LevelBot(string scene, int seed = 1, string? contentRoot = n
     /// <summary>A boss fight is long, and every try at it replays the fight so far.</summary>
     public TimeSpan BossBudget = TimeSpan.FromSeconds(180);
     public Action<string>? Report;
+    /// <summary>Worker processes for the plays; none plays them in this process, one after another.</summary>
+    public int Workers = Math.Max(1, Environment.ProcessorCount - 1);
 
     /// <summary>
     /// The save the replay starts from: a new player's, but with the level's tutorial steps and the story already seen,
@@ -47,13 +49,34 @@ public sealed class LevelBot(string scene, int seed = 1, string? contentRoot = n
         var waypoints = probe.Waypoints();
         Report?.Invoke($"{scene}: {string.Join(", ", waypoints.Select(w => $"{w.Name} ({w.Position.X:0.0}, {w.Position.Y:0.0})"))}");
 
-        var search = new Search(New, map, seed) { Report = Report };
+        using var workers = Workers > 0 ? new WorkerPool(Workers, scene, seed, Prefs, contentRoot) : null;
+        var search = new Search(New, map, seed, workers) { Report = Report };
+        if (workers != null) search.Batch = workers.Count;
         var (masks, end) = search.Opening();
-        foreach (var w in waypoints)
+        // Where each leg started, to fall back on when the exit or the boss cannot be reached from where the scrolls led.
+        var starts = new List<(ushort[] Masks, Observation End, int Leg)>();
+        for (int k = 0; k < waypoints.Count; k++)
         {
+            var w = waypoints[k];
+            starts.Add((masks, end, legs.Count));
             var (got, leg) = search.Reach(masks, end, w, w.Kind switch { WaypointKind.Scroll => ScrollBudget, WaypointKind.Boss => BossBudget, _ => ExitBudget }, scene);
             legs.Add(leg);
             Report?.Invoke($"{scene}: {w.Name} {(leg.Reached ? $"reached by frame {leg.Frames}" : w.Kind == WaypointKind.Scroll ? "NOT reached, skipped" : "NOT reached")} ({leg.Expansions} expansions, {leg.Seconds:0.0} s)");
+            if (got == null && w.Kind != WaypointKind.Scroll)
+            {
+                // Give up the scrolls taken since an earlier start, newest first, and try once more from there.
+                for (int back = starts.Count - 2; back >= 0 && got == null; back--)
+                {
+                    var (m, e, _) = starts[back];
+                    Report?.Invoke($"{scene}: {w.Name} again from frame {m.Length}, giving up what came after");
+                    (got, leg) = search.Reach(m, e, w, ScrollBudget, scene);
+                    legs.Add(leg with { Waypoint = w with { Name = $"{w.Name} (from frame {m.Length})" } });
+                    if (got == null) continue;
+                    // The legs after that start are no longer part of the run.
+                    foreach (var later in legs.Skip(starts[back].Leg).Where(l => l.Waypoint.Kind == WaypointKind.Scroll).ToList())
+                        legs[legs.IndexOf(later)] = later with { Reached = false };
+                }
+            }
             if (got == null)
             {
                 if (w.Kind == WaypointKind.Scroll) continue;

@@ -39,15 +39,16 @@ public sealed class Probe
         _portals = rt.FindAll<ConPortal>().ToList();
         _finishes = rt.FindAll<Finish>().ToList();
         _scrolls = new Dictionary<string, GameObject>();
-        foreach (var s in rt.FindGameObjectsWithTag("Scroll")) _scrolls.TryAdd(s.Name, s);
+        // Inactive ones too: a level may switch off what is far from the ninja, and a scroll out of sight is still there.
+        foreach (var s in rt.AllObjects)
+            if (s is { IsDestroyed: false } && s.CompareTag("Scroll")) _scrolls.TryAdd(s.Name, s);
         _boss = rt.FindAll<OrochiBoss>().FirstOrDefault();
     }
 
     public bool HasNinja => _ninja != null;
 
-    /// <summary>The level manager has the run finished, or an exit has taken the ninja (the finish follows by itself).</summary>
-    public bool Finished =>
-        _session.Finished || _manager?.Finished == true || _gates.Any(g => g.sended) || _portals.Any(p => p.sended) || _finishes.Any(f => f.tg);
+    /// <summary>The level manager has the run finished.</summary>
+    public bool Finished => _session.Finished || _manager?.Finished == true;
 
     public Observation Observe()
     {
@@ -65,13 +66,14 @@ public sealed class Probe
     {
         WaypointKind.Exit => Finished,
         WaypointKind.Boss => _boss == null || _boss.hp <= 0,
-        _ => !_scrolls.TryGetValue(w.Name, out var s) || s.IsDestroyed || !s.ActiveInHierarchy,
+        // Taken scrolls are destroyed by the ninja's collector; nothing else removes them.
+        _ => !_scrolls.TryGetValue(w.Name, out var s) || s.IsDestroyed,
     };
 
     /// <summary>The scrolls in the order the bot fetches them (left to right), then the exit nearest the far end.</summary>
     public List<Waypoint> Waypoints()
     {
-        var list = _scrolls.Values.Where(s => s.ActiveInHierarchy)
+        var list = _scrolls.Values
             .Select(s => new Waypoint(s.Name, s.Transform.Position.XY(), WaypointKind.Scroll)).ToList();
         if (_boss != null) list.Add(new Waypoint(_boss.Name, _boss.Transform.Position.XY(), WaypointKind.Boss));
         var exits = _gates.Select(g => g.GameObject).Concat(_portals.Select(p => p.GameObject)).Concat(_finishes.Select(f => f.GameObject))

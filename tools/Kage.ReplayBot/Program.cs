@@ -6,6 +6,13 @@ using Kage.ReplayBot;
 
 // Searches each level named (or every campaign level with a scene, with --all) for inputs that finish it with its
 // scrolls and no death, and writes content/replays/<Scene>.json for each one it finishes and the replay check confirms.
+if (args is ["--worker"])
+{
+    // The answers have standard output to themselves; anything else printed goes to standard error.
+    var answers = new StreamWriter(Console.OpenStandardOutput());
+    Console.SetOut(Console.Error);
+    return WorkerPool.Serve(Console.In, answers);
+}
 var scenes = new List<string>();
 var checks = new List<string>();
 string? outDir = null;

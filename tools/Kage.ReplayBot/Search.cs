@@ -30,12 +30,16 @@ public sealed class Search
     public Action<string>? Report;
 
     private readonly Func<ReplaySession> _newSession;
+    private readonly IPlayer _player;
     private readonly LevelMap _map;
     private readonly int _seed;
 
-    public Search(Func<ReplaySession> newSession, LevelMap map, int seed)
+    /// <param name="newSession">A new session of the level, for the opening.</param>
+    /// <param name="player">Where the plays run; in this process, one after another, when null.</param>
+    public Search(Func<ReplaySession> newSession, LevelMap map, int seed, IPlayer? player = null)
     {
         _newSession = newSession;
+        _player = player ?? new InProcessPlayer(newSession);
         _map = map;
         _seed = seed;
     }
@@ -46,26 +50,43 @@ public sealed class Search
         public readonly Observation End = end;
         public readonly float Score = score;
         public int Expansions;
+        /// <summary>Plays from here that lived on.</summary>
+        public int Children;
     }
+
+    /// <summary>A prefix expanded this often without one play living on is doomed (a leap already falling short).</summary>
+    public int DoomedAfter = 6;
 
     public readonly record struct Outcome(int Reached, int Died, Observation[] Trace);
 
-    /// <summary>Plays the prefix, then the play, noting every frame of the play; stops at a death or once the waypoint is taken.</summary>
-    public Outcome Play(ushort[] prefix, ushort[] play, Waypoint w)
+    /// <summary>Frames the ninja must live on after taking a scroll or beating a boss, or the taking does not count.</summary>
+    public int AliveAfter = 90;
+
+    /// <summary>
+    /// Plays the prefix, then the play, on a new session, noting every frame of the play; stops at a death, at the
+    /// finish, or once the ninja has lived <paramref name="aliveAfter"/> frames past taking the waypoint (the play's
+    /// rest, then nothing held): a scroll taken in mid-leap over a pit is no step forward.
+    /// </summary>
+    public static Outcome Play(ReplaySession s, ushort[] prefix, ushort[] play, Waypoint w, int aliveAfter)
     {
-        var s = _newSession();
         foreach (var m in prefix) s.Step(m);
         var probe = new Probe(s);
         var trace = new List<Observation>(play.Length);
-        for (int i = 0; i < play.Length; i++)
+        int reached = -1;
+        for (int i = 0; i < play.Length || (reached >= 0 && i < reached + aliveAfter); i++)
         {
-            s.Step(play[i]);
+            s.Step(i < play.Length ? play[i] : (ushort)0);
             var o = probe.Observe();
             trace.Add(o);
             if (o.Dead) return new Outcome(-1, i, [.. trace]);
-            if (probe.Taken(w)) return new Outcome(i, -1, [.. trace]);
+            if (reached < 0 && probe.Taken(w))
+            {
+                reached = i;
+                if (w.IsExit) break;
+            }
+            if (reached >= 0 && i >= reached + aliveAfter) break;
         }
-        return new Outcome(-1, -1, [.. trace]);
+        return new Outcome(reached, -1, [.. trace]);
     }
 
     /// <summary>The frames of no input from the load until the ninja is the player's, and the state there.</summary>
@@ -107,12 +128,11 @@ public sealed class Search
             ushort last = node.Masks.Length > 0 ? node.Masks[^1] : (ushort)0;
             var plays = new ushort[Batch][];
             for (int i = 0; i < Batch; i++) plays[i] = MakePlay(rng, node.End.Position, field, last, boss ? 0.6 : 0.15);
-            var outcomes = new Outcome[Batch];
-            Parallel.For(0, Batch, new ParallelOptions { MaxDegreeOfParallelism = Batch }, i => outcomes[i] = Play(node.Masks, plays[i], w));
+            var outcomes = _player.PlayAll(node.Masks, plays, w, AliveAfter);
 
             int winner = -1;
             for (int i = 0; i < Batch; i++)
-                if (outcomes[i].Reached >= 0 && (winner < 0 || outcomes[i].Reached < outcomes[winner].Reached)) winner = i;
+                if (outcomes[i].Reached >= 0 && outcomes[i].Died < 0 && (winner < 0 || outcomes[i].Reached < outcomes[winner].Reached)) winner = i;
             if (winner >= 0)
             {
                 var masks = Concat(node.Masks, plays[winner], outcomes[winner].Reached + 1);
@@ -123,6 +143,7 @@ public sealed class Search
             {
                 var o = outcomes[i];
                 if (o.Died >= 0) continue;
+                node.Children++;
                 // Cut where the play came nearest, but keep the proof that the ninja lives on from there.
                 int cut = -1;
                 float cutScore = float.MaxValue;
@@ -139,12 +160,15 @@ public sealed class Search
                 best = Math.Min(best, cutScore);
             }
 
+            if (node.Children == 0 && node.Expansions >= DoomedAfter) open.Remove(node);
+
             if (clock.Elapsed - lastReport > TimeSpan.FromSeconds(2))
             {
                 lastReport = clock.Elapsed;
-                var lead = open.MinBy(n => n.Score)!;
+                var lead = open.MinBy(n => n.Score);
+                if (lead == null) break;
                 Report?.Invoke($"{level}: to {w.Name} at ({w.Position.X:0.0}, {w.Position.Y:0.0}): nearest {best:0.0} away, " +
-                               $"best prefix at ({lead.End.Position.X:0.0}, {lead.End.Position.Y:0.0}) frame {lead.Masks.Length}, " +
+                               $"best prefix at ({lead!.End.Position.X:0.0}, {lead.End.Position.Y:0.0}) frame {lead.Masks.Length}, " +
                                $"{open.Count} prefixes, {expansions} expansions, {clock.Elapsed.TotalSeconds:0} s");
             }
         }

@@ -75,19 +75,28 @@ public sealed class ControlFeed
     }
 
     /// <summary>
-    /// Holds in the raw input the first key of each scripted action (and lets go of those no longer held), so what
-    /// reads keys itself, such as a tutorial step waiting for its control, sees a scripted press as it sees a key.
-    /// Call before <see cref="Apply"/>, which hides them again while a board is up.
+    /// Holds in the raw input the first key of each scripted action (and lets go of those no longer held, unless
+    /// the player holds them in <paramref name="realKeys"/>), so what reads keys itself, such as a tutorial step
+    /// waiting for its control, sees a scripted press as it sees a key. Call before <see cref="Apply"/>, which hides
+    /// them again while a board is up.
     /// </summary>
-    public void HoldScriptedKeys(ulong scripted)
+    public void HoldScriptedKeys(ulong scripted, IReadOnlySet<Keys> realKeys)
     {
         var bindings = Controls.Bindings;
-        foreach (var k in _scriptedKeys) _runtime.Input.SetKey(k, false);
+        foreach (var k in _scriptedKeys)
+            if (!realKeys.Contains(k)) _runtime.Input.SetKey(k, false);
         _scriptedKeys.Clear();
         for (int i = 0; i < bindings.Count; i++)
             if ((scripted & (1UL << i)) != 0 && bindings[i].Keys.Length > 0) _scriptedKeys.Add(bindings[i].Keys[0]);
         foreach (var k in _scriptedKeys) _runtime.Input.SetKey(k, true);
     }
+
+    /// <summary>
+    /// What a recording keeps of the frame just fed: the actions the game's controls hold after the boards took
+    /// theirs, and Space as the player held it (a board takes it as a press; on playback the menu hides it from the
+    /// ninja again, as here). Bits as in <see cref="Replay.ActionNames"/>.
+    /// </summary>
+    public ulong RecordedMask(IReadOnlySet<Keys> keys) => Controls.HeldMask | (keys.Contains(Keys.Space) ? Replay.SpaceMask : 0);
 
     /// <summary>An empty key set, for a frame with no keys held.</summary>
     public static IReadOnlySet<Keys> NoKeysHeld => NoKeys;

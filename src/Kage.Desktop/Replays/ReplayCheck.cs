@@ -18,7 +18,7 @@ public static class ReplayCheck
         {
             content = AssetStore.LocateContent(contentRoot);
         }
-        catch (Exception e) when (e is IOException or InvalidOperationException or DirectoryNotFoundException)
+        catch (DirectoryNotFoundException e)
         {
             output.WriteLine($"no content folder: {e.Message}");
             return HostOptions.ExitStartupFailed;

@@ -137,10 +137,10 @@ public sealed class ReplaySession
         LastMask = mask;
         ulong actions = mask & ~Replay.SpaceMask;
         bool space = (mask & Replay.SpaceMask) != 0;
-        _feed.HoldScriptedKeys(actions);
-        Runtime.Input.SetKey(Keys.Space, space);
         _keys.Clear();
         if (space) _keys.Add(Keys.Space);
+        _feed.HoldScriptedKeys(actions, _keys);
+        Runtime.Input.SetKey(Keys.Space, space);
         _feed.Apply(_keys, altHeld: false, actions, FrameSeconds);
     }
 

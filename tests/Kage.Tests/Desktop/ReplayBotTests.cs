@@ -34,6 +34,15 @@ public class ReplayBotTests
     }
 
     [Fact]
+    public void Inputs_travel_to_a_worker_and_back_as_runs_of_equal_masks()
+    {
+        ushort[] masks = [0, 0, 0, 2, 2, 6, 2, 0];
+        Assert.Equal("3:0,2:2,1:6,1:2,1:0", WorkerPool.Rle(masks));
+        Assert.Equal(masks, WorkerPool.UnRle(WorkerPool.Rle(masks)));
+        Assert.Empty(WorkerPool.UnRle(WorkerPool.Rle([])));
+    }
+
+    [Fact]
     public void The_search_takes_the_first_scroll_of_Truc1_and_its_inputs_take_it_again_without_a_death()
     {
         var prefs = new Dictionary<string, object> { ["S1"] = 1 };
@@ -45,7 +54,8 @@ public class ReplayBotTests
         Assert.Equal([WaypointKind.Scroll, WaypointKind.Scroll, WaypointKind.Scroll, WaypointKind.Exit], waypoints.Select(w => w.Kind));
         Assert.True(waypoints.Take(3).Select(w => w.Position.X).SequenceEqual(waypoints.Take(3).Select(w => w.Position.X).Order()));
 
-        var search = new Search(New, LevelMap.Of(look.Runtime), seed: 1);
+        // In this process the plays run one after another, so a small batch.
+        var search = new Search(New, LevelMap.Of(look.Runtime), seed: 1) { Batch = 6 };
         var (opening, atStart) = search.Opening();
         Assert.True(atStart.Live);
         var (masks, leg) = search.Reach(opening, atStart, waypoints[0], TimeSpan.FromSeconds(60), "Truc1");

@@ -3,6 +3,7 @@ using Kage.Desktop;
 using Kage.Game;
 using Kage.Platform;
 using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input;
 
 namespace Kage.Tests.Replays;
 
@@ -185,5 +186,54 @@ public class ReplayRunTests
             Directory.Delete(Path.Combine(Root, "scenes"));
             Directory.Delete(Root);
         }
+    }
+}
+
+public class RecordThenReplayTests
+{
+    [Fact]
+    public void What_a_recording_keeps_of_keys_played_plays_back_to_the_same_place()
+    {
+        // Keys as a player presses them: run into the first tutorial step, let go and run on, jump with Space,
+        // pause with Escape and resume with Space on the pause board, run on into the jump step and go on with Space.
+        static HashSet<Keys> KeysAt(int f)
+        {
+            var k = new HashSet<Keys>();
+            if (f is >= 30 and < 200 or >= 290 and < 400 or >= 470) k.Add(Keys.Right);
+            if (f is >= 350 and < 356) k.Add(Keys.Space);
+            if (f is >= 400 and < 404) k.Add(Keys.Escape);
+            if (f is >= 440 and < 444 or >= 620 and < 626) k.Add(Keys.Space);
+            return k;
+        }
+        const int Frames = 700;
+        var played = ReplaySession.Start("Truc1");
+        var rt = played.Runtime;
+        var feed = new ControlFeed(rt);
+        var masks = new List<ulong>();
+        bool paused = false;
+        var held = new HashSet<Keys>();
+        for (int f = 0; f < Frames; f++)
+        {
+            var keys = KeysAt(f);
+            // As the window polls: every key as it is, then the controls.
+            foreach (var k in held) rt.Input.SetKey(k, false);
+            foreach (var k in keys) rt.Input.SetKey(k, true);
+            held = keys;
+            feed.Apply(keys, altHeld: false, scripted: 0, Replay.DefaultFrameSeconds);
+            masks.Add(feed.RecordedMask(keys));
+            rt.Frame(Replay.DefaultFrameSeconds);
+            played.Observe();
+            paused |= f == 420 && rt.Time.TimeScale == 0f && rt.Navigation.IsActive;
+        }
+        Assert.True(paused, "Escape paused the level");
+        Assert.Equal(1f, rt.Time.TimeScale); // Space resumed from the board, and went on from the jump step
+
+        var replay = Replay.FromMasks("Truc1", 1, masks);
+        var again = ReplaySession.Start(replay);
+        for (int f = 0; f < Frames; f++) again.Step(replay.MaskAt(f));
+
+        Assert.True(played.NinjaPosition!.Value.X > 20f, $"the run got past the jump step: {played.NinjaPosition}");
+        Assert.Equal(played.NinjaPosition, again.NinjaPosition);
+        Assert.Equal(played.Result, again.Result);
     }
 }
