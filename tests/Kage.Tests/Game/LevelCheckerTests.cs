@@ -223,7 +223,8 @@ public class LevelCheckerTests
     public void The_shipped_campaign_agrees_with_its_scenes_build_and_level_list()
     {
         var checker = new LevelChecker();
-        Assert.Empty(checker.CheckCampaign());
+        // Every level of the table is built: a missing scene is a fault, not one coming soon.
+        Assert.Empty(checker.CheckCampaign(allBuilt: true));
         Assert.Empty(checker.CheckChain());
     }
 
