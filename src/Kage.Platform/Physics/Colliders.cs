@@ -126,7 +126,24 @@ public sealed class EdgeCollider2D : Collider2D
         foreach (var p in _points) v.Add(map.Apply(Offset + p));
         ShapeBuilder.RemoveDuplicates(v, closed: false);
         if (v.Count < 2) return;
-        into.Add(new ChainShape(v, createLoop: false));
+        // One edge per segment, each knowing its neighbours so bodies slide over the joints as on a chain. Not a
+        // chain shape: the physics library tests chains through one scratch edge shared by every world in the
+        // process, so worlds stepping side by side (tests, the replay bot) would disturb each other's contacts.
+        for (int i = 0; i + 1 < v.Count; i++)
+        {
+            var edge = new EdgeShape(v[i], v[i + 1]);
+            if (i > 0)
+            {
+                edge.Vertex0 = v[i - 1];
+                edge.HasVertex0 = true;
+            }
+            if (i + 2 < v.Count)
+            {
+                edge.Vertex3 = v[i + 2];
+                edge.HasVertex3 = true;
+            }
+            into.Add(edge);
+        }
     }
 }
 
