@@ -20,18 +20,20 @@ string? contentDir = null;
 double? budget = null;
 bool all = false;
 bool keepGood = false;
+bool threads = false;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
     {
         case "--all": all = true; break;
         case "--keep-good": keepGood = true; break;
+        case "--threads": threads = true; break;
         case "--out" when i + 1 < args.Length: outDir = args[++i]; break;
         case "--content" when i + 1 < args.Length: contentDir = Path.GetFullPath(args[++i]); break;
         case "--check" when i + 1 < args.Length: checks.Add(args[++i]); break;
         case "--budget" when i + 1 < args.Length: budget = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--help" or "-h":
-            Console.WriteLine("usage: Kage.ReplayBot SCENE [SCENE...] [--all] [--out DIR] [--budget SECONDS-PER-WAYPOINT] [--content DIR] [--keep-good]\n       (--keep-good: a level whose replay in DIR still finishes as recorded is left as it is)\n" +
+            Console.WriteLine("usage: Kage.ReplayBot SCENE [SCENE...] [--all] [--out DIR] [--budget SECONDS-PER-WAYPOINT] [--content DIR] [--keep-good] [--threads]\n       (--keep-good: a level whose replay in DIR still finishes as recorded is left as it is)\n" +
                               "       Kage.ReplayBot --check FILE [--check FILE...]   (plays replays headless, with the time each took)");
             return 0;
         default:
@@ -76,7 +78,7 @@ foreach (var scene in scenes)
         }
         Console.WriteLine($"{scene}: its replay no longer finishes as recorded ({run.Result}, {run.Stop}); searching again");
     }
-    var bot = new LevelBot(scene, contentRoot: contentDir) { Report = Console.WriteLine };
+    var bot = new LevelBot(scene, contentRoot: contentDir) { Report = Console.WriteLine, Processes = !threads };
     if (budget is { } b) bot.ScrollBudget = bot.ExitBudget = bot.BossBudget = TimeSpan.FromSeconds(b);
     var outcome = bot.Run();
     var skipped = outcome.Legs.Where(l => !l.Reached && l.Waypoint.Kind == WaypointKind.Scroll).Select(l => l.Waypoint.Name).ToList();
