@@ -49,9 +49,10 @@ public sealed class LevelBot(string scene, int seed = 1, string? contentRoot = n
         var waypoints = probe.Waypoints();
         Report?.Invoke($"{scene}: {string.Join(", ", waypoints.Select(w => $"{w.Name} ({w.Position.X:0.0}, {w.Position.Y:0.0})"))}");
 
-        int width = Math.Max(1, Environment.ProcessorCount - 1);
+        var search = new Search(New, map, seed) { Report = Report };
+        int width = Math.Clamp(Environment.ProcessorCount - 1, 1, search.Batch);
         using var workers = Processes ? new WorkerPool(width, scene, seed, Prefs, contentRoot) : null;
-        var search = new Search(New, map, seed, (IPlayer?)workers ?? new InProcessPlayer(New, width)) { Report = Report, Batch = width };
+        search.Player = (IPlayer?)workers ?? new InProcessPlayer(New, width);
         var (masks, end) = search.Opening();
         // Where each leg started, to fall back on when the exit or the boss cannot be reached from where the scrolls led.
         var starts = new List<(ushort[] Masks, Observation End, int Leg)>();
