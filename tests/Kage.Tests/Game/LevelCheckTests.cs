@@ -117,7 +117,7 @@ public class LevelCheckTests
             var along = Vector2.Normalize(b - a) * (b.X > a.X ? 1f : -1f);
             var normal = new Vector2(-along.Y, along.X);
             bool standable = ninja.Classify(normal) == NinjaMovementScript.ContactClass.Ground;
-            Assert.True(standable == (top.Sprite?.Name == "bamboo_slope"),
+            Assert.True(standable == (top.Sprite?.Name.EndsWith("_slope") == true),
                 $"{name}: {slope.Name}, normal {normal}, is {(standable ? "ground" : "a wall")} to the ninja but drawn with {top.Sprite}");
         }
     }

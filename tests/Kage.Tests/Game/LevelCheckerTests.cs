@@ -191,8 +191,11 @@ public class LevelCheckerTests
     public void The_campaign_check_finds_a_level_left_out_of_the_build_or_the_level_list_and_a_broken_chain()
     {
         using var content = new PlantedContent();
-        content.Build(content.BuildList.Where(s => s != "Truc2"));
-        // Truc3 is built now, but left out of the build; and it goes on to the wrong level.
+        content.Build(content.BuildList.Where(s => s != "Truc2" && s != "Truc3"));
+        // Truc2 left out of the build and going on to nothing.
+        content.Write("scenes/Truc2.json", new JsonObject { ["objects"] = Truc2(o =>
+            o.Single(e => e!["prefab"]?.GetValue<string>() == "level")!["overrides"]!["MainEventsLog"]!["MainEventsLog"]!["nextLevel"] = "") }.ToJsonString());
+        // Truc3 left out of the build too, and going on to the wrong level.
         content.Write("scenes/Truc3.json", new JsonObject { ["objects"] = Truc2(o =>
         {
             var manager = o.Single(e => e!["prefab"]?.GetValue<string>() == "level")!["overrides"]!["MainEventsLog"]!["MainEventsLog"]!;

@@ -287,7 +287,8 @@ public class LevelSelectTests
     public void A_level_not_in_the_game_yet_shows_as_coming_soon_and_refuses_even_when_unlocked_or_in_test_mode()
     {
         var rt = TestRuntime.Create();
-        var unbuilt = CampaignLevels().Select(l => l.Scene).FirstOrDefault(l => !rt.Scenes.Exists(l));
+        // Not the first of a group: a group's first level stays shut behind its scroll gate whatever its own key says.
+        var unbuilt = CampaignLevels().Where(l => l.Number > 1).Select(l => l.Scene).FirstOrDefault(l => !rt.Scenes.Exists(l));
         if (unbuilt == null)
         {
             // Every level of the table is in the game: nothing says it is coming.
@@ -298,6 +299,7 @@ public class LevelSelectTests
         var group = CampaignLevels().Single(l => l.Scene == unbuilt).Group;
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt(unbuilt, 1);
+        prefs.SetInt(group + "1", 1); // the panel shown is the furthest group reached: this one
         var s = new Select(prefs);
         var level = s.Level(unbuilt);
         Assert.True(level.canPlay);

@@ -19,7 +19,7 @@ public class LevelSignTests
         rt.LoadSceneNow(level);
         var (bottom, top) = ShippedLevels.ViewBand(rt);
         var words = Words(rt);
-        var signs = rt.FindAll<SpriteRenderer>().Where(r => r.Sprite?.Name == "bamboo_sign").ToList();
+        var signs = rt.FindAll<SpriteRenderer>().Where(r => r.Sprite?.Name.EndsWith("_sign") == true).ToList();
 
         foreach (var sign in signs)
         {
@@ -50,6 +50,22 @@ public class LevelSignTests
     {
         var rt = TestRuntime.Create();
         rt.LoadSceneNow("Training");
+        Assert.Contains(line, Words(rt).Select(w => w.Text));
+        var binding = ControlBindings.Table.Single(b => b.Action == action);
+        if (key != Keys.None) Assert.Contains(key, binding.Keys);
+        Assert.Contains(button, binding.PadButtons);
+    }
+
+    /// <summary>A line of a bamboo level's sign that brings in a move, and the binding whose key and pad button it names.</summary>
+    [Theory]
+    [InlineData("Truc3", "Space / A again in the air", "jump", Keys.None, Buttons.A)]
+    [InlineData("Truc4", "Wall jump: Space / A", "jump", Keys.None, Buttons.A)]
+    [InlineData("Truc6", "Throw a shuriken: J / X", "throw", Keys.J, Buttons.X)]
+    [InlineData("Truc8", "Dash: K / B", "dash", Keys.K, Buttons.B)]
+    public void The_campaign_signs_name_the_keys_and_buttons_the_desktop_binds(string level, string line, string action, Keys key, Buttons button)
+    {
+        var rt = TestRuntime.Create();
+        rt.LoadSceneNow(level);
         Assert.Contains(line, Words(rt).Select(w => w.Text));
         var binding = ControlBindings.Table.Single(b => b.Action == action);
         if (key != Keys.None) Assert.Contains(key, binding.Keys);
