@@ -275,6 +275,10 @@ def place_object(path, n, text, name_of, group):
                  number(path, n, scale, "scale") if scale else None)
     elif template in PREFABS and template not in NOT_PLACEABLE:
         o = {"prefab": template, "name": name, "position": [x, y]}
+        scale = take("scale")
+        if scale:
+            size = number(path, n, scale, "scale")
+            o["scale"] = [size, size]
     else:
         raise SourceError(path, n, f"no template named {template!r} in content/prefabs")
     unused = sorted(set(keys) - used)

@@ -107,6 +107,7 @@ public class LevelCheckTests
     {
         var level = new Level(name);
         var ninja = level.Ninja.GetComponent<NinjaMovementScript>()!;
+        var grass = ShippedLevels.GroupProps("slope");
         var slopes = level.Rt.FindAll<PolygonCollider2D>().Where(p => p.GetComponent<Rigidbody2D>() == null).ToList();
         foreach (var slope in slopes)
         {
@@ -117,7 +118,7 @@ public class LevelCheckTests
             var along = Vector2.Normalize(b - a) * (b.X > a.X ? 1f : -1f);
             var normal = new Vector2(-along.Y, along.X);
             bool standable = ninja.Classify(normal) == NinjaMovementScript.ContactClass.Ground;
-            Assert.True(standable == (top.Sprite?.Name.EndsWith("_slope") == true),
+            Assert.True(standable == grass.Contains(top.Sprite?.Name ?? ""),
                 $"{name}: {slope.Name}, normal {normal}, is {(standable ? "ground" : "a wall")} to the ninja but drawn with {top.Sprite}");
         }
     }

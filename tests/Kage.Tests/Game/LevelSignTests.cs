@@ -19,7 +19,8 @@ public class LevelSignTests
         rt.LoadSceneNow(level);
         var (bottom, top) = ShippedLevels.ViewBand(rt);
         var words = Words(rt);
-        var signs = rt.FindAll<SpriteRenderer>().Where(r => r.Sprite?.Name.EndsWith("_sign") == true).ToList();
+        var posts = ShippedLevels.GroupProps("sign");
+        var signs = rt.FindAll<SpriteRenderer>().Where(r => posts.Contains(r.Sprite?.Name ?? "")).ToList();
 
         foreach (var sign in signs)
         {

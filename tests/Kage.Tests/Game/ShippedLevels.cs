@@ -29,6 +29,14 @@ public static class ShippedLevels
         return names;
     }
 
+    /// <summary>The sprites every group of the campaign table uses for one kind of its props ("slope", "sign", ...).</summary>
+    public static IReadOnlySet<string> GroupProps(string kind)
+    {
+        using var table = JsonDocument.Parse(File.ReadAllText(Path.Combine(AssetStore.LocateContent(), "settings", "campaign.json")));
+        return table.RootElement.GetProperty("groups").EnumerateArray()
+            .Select(g => g.GetProperty("props").GetProperty(kind).GetString()!).ToHashSet();
+    }
+
     public static TheoryData<string> Theory()
     {
         var data = new TheoryData<string>();
