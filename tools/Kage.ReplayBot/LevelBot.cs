@@ -23,8 +23,8 @@ public sealed class LevelBot(string scene, int seed = 1, string? contentRoot = n
     /// <summary>A boss fight is long, and every try at it replays the fight so far.</summary>
     public TimeSpan BossBudget = TimeSpan.FromSeconds(180);
     public Action<string>? Report;
-    /// <summary>Worker processes for the plays; none plays them in this process, one after another.</summary>
-    public int Workers = Math.Max(1, Environment.ProcessorCount - 1);
+    /// <summary>Plays in worker processes, one a core; else on threads of this process.</summary>
+    public bool Processes = true;
 
     /// <summary>
     /// The save the replay starts from: a new player's, but with the level's tutorial steps and the story already seen,
@@ -49,9 +49,10 @@ public sealed class LevelBot(string scene, int seed = 1, string? contentRoot = n
         var waypoints = probe.Waypoints();
         Report?.Invoke($"{scene}: {string.Join(", ", waypoints.Select(w => $"{w.Name} ({w.Position.X:0.0}, {w.Position.Y:0.0})"))}");
 
-        using var workers = Workers > 0 ? new WorkerPool(Workers, scene, seed, Prefs, contentRoot) : null;
-        var search = new Search(New, map, seed, workers) { Report = Report };
-        if (workers != null) search.Batch = workers.Count;
+        var search = new Search(New, map, seed) { Report = Report };
+        int width = Math.Clamp(Environment.ProcessorCount - 1, 1, search.Batch);
+        using var workers = Processes ? new WorkerPool(width, scene, seed, Prefs, contentRoot) : null;
+        search.Player = (IPlayer?)workers ?? new InProcessPlayer(New, width);
         var (masks, end) = search.Opening();
         // Where each leg started, to fall back on when the exit or the boss cannot be reached from where the scrolls led.
         var starts = new List<(ushort[] Masks, Observation End, int Leg)>();

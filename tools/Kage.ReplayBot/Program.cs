@@ -19,17 +19,21 @@ string? outDir = null;
 string? contentDir = null;
 double? budget = null;
 bool all = false;
+bool keepGood = false;
+bool threads = false;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
     {
         case "--all": all = true; break;
+        case "--keep-good": keepGood = true; break;
+        case "--threads": threads = true; break;
         case "--out" when i + 1 < args.Length: outDir = args[++i]; break;
         case "--content" when i + 1 < args.Length: contentDir = Path.GetFullPath(args[++i]); break;
         case "--check" when i + 1 < args.Length: checks.Add(args[++i]); break;
         case "--budget" when i + 1 < args.Length: budget = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--help" or "-h":
-            Console.WriteLine("usage: Kage.ReplayBot SCENE [SCENE...] [--all] [--out DIR] [--budget SECONDS-PER-WAYPOINT] [--content DIR]\n" +
+            Console.WriteLine("usage: Kage.ReplayBot SCENE [SCENE...] [--all] [--out DIR] [--budget SECONDS-PER-WAYPOINT] [--content DIR] [--keep-good] [--threads]\n       (--keep-good: a level whose replay in DIR still finishes as recorded is left as it is)\n" +
                               "       Kage.ReplayBot --check FILE [--check FILE...]   (plays replays headless, with the time each took)");
             return 0;
         default:
@@ -61,16 +65,28 @@ var summary = new List<string>();
 int failed = 0;
 foreach (var scene in scenes)
 {
-    var bot = new LevelBot(scene, contentRoot: contentDir) { Report = Console.WriteLine };
+    string target = Path.Combine(outDir, scene + ".json");
+    if (keepGood && File.Exists(target))
+    {
+        var old = Replay.Load(target, Replay.ScenesIn(content));
+        var run = ReplayRunner.Run(old, contentDir);
+        if (run.Matches(old.Result))
+        {
+            summary.Add($"{scene}: its replay still finishes as recorded, {old.Result}; left as it is");
+            Console.WriteLine(summary[^1]);
+            continue;
+        }
+        Console.WriteLine($"{scene}: its replay no longer finishes as recorded ({run.Result}, {run.Stop}); searching again");
+    }
+    var bot = new LevelBot(scene, contentRoot: contentDir) { Report = Console.WriteLine, Processes = !threads };
     if (budget is { } b) bot.ScrollBudget = bot.ExitBudget = bot.BossBudget = TimeSpan.FromSeconds(b);
     var outcome = bot.Run();
     var skipped = outcome.Legs.Where(l => !l.Reached && l.Waypoint.Kind == WaypointKind.Scroll).Select(l => l.Waypoint.Name).ToList();
     string line;
     if (outcome.Proven)
     {
-        string path = Path.Combine(outDir, scene + ".json");
-        outcome.Replay!.Save(path);
-        line = $"{scene}: proven, {outcome.Replay.Result}; search {outcome.Seconds:0.0} s; wrote {path}";
+        outcome.Replay!.Save(target);
+        line = $"{scene}: proven, {outcome.Replay.Result}; search {outcome.Seconds:0.0} s; wrote {target}";
     }
     else
     {

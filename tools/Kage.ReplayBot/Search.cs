@@ -10,7 +10,7 @@ public sealed record Leg(Waypoint Waypoint, bool Reached, int Frames, int Expans
 /// <summary>
 /// Finds inputs that take the ninja to each waypoint in turn without dying. A best-first search over input prefixes:
 /// each expansion tries a batch of random short plays (runs, jumps, double jumps, wall jumps, throws, dashes) from a
-/// prefix, every one re-simulated from the level's start on its own thread, since a runtime cannot be copied. Plays
+/// prefix, every one re-simulated from the level's start (side by side, see <see cref="IPlayer"/>), since a runtime cannot be copied. Plays
 /// that stay alive become new prefixes, cut where they came nearest the waypoint; a prefix is scored by its way length
 /// to the waypoint and costs more each time it is expanded, so the search falls back on other prefixes when one is
 /// stuck or doomed.
@@ -25,12 +25,14 @@ public sealed class Search
     public int Horizon = 120;
     /// <summary>A prefix is kept only if its play lived this many frames past the cut.</summary>
     public int Margin = 30;
-    public int Batch = Math.Max(4, Environment.ProcessorCount - 1);
+    /// <summary>Plays per expansion. Fixed, not the machine's core count, so that the bot finds the same replays everywhere.</summary>
+    public int Batch = 14;
     public float ExpansionCost = 1.5f;
     public Action<string>? Report;
 
     private readonly Func<ReplaySession> _newSession;
-    private readonly IPlayer _player;
+    /// <summary>Where the plays run.</summary>
+    public IPlayer Player;
     private readonly LevelMap _map;
     private readonly int _seed;
 
@@ -39,7 +41,7 @@ public sealed class Search
     public Search(Func<ReplaySession> newSession, LevelMap map, int seed, IPlayer? player = null)
     {
         _newSession = newSession;
-        _player = player ?? new InProcessPlayer(newSession);
+        Player = player ?? new InProcessPlayer(newSession);
         _map = map;
         _seed = seed;
     }
@@ -128,7 +130,7 @@ public sealed class Search
             ushort last = node.Masks.Length > 0 ? node.Masks[^1] : (ushort)0;
             var plays = new ushort[Batch][];
             for (int i = 0; i < Batch; i++) plays[i] = MakePlay(rng, node.End.Position, field, last, boss ? 0.6 : 0.15);
-            var outcomes = _player.PlayAll(node.Masks, plays, w, AliveAfter);
+            var outcomes = Player.PlayAll(node.Masks, plays, w, AliveAfter);
 
             int winner = -1;
             for (int i = 0; i < Batch; i++)

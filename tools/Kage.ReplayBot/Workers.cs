@@ -13,20 +13,22 @@ public interface IPlayer
     Search.Outcome[] PlayAll(ushort[] prefix, ushort[][] plays, Waypoint w, int aliveAfter);
 }
 
-/// <summary>
-/// The plays one after another in this process. Not side by side on threads: the physics library keeps scratch
-/// shapes in statics for its chain contacts, so two worlds stepping at once in one process disturb each other's
-/// contacts, and the same inputs stop giving the same run.
-/// </summary>
-public sealed class InProcessPlayer(Func<ReplaySession> newSession) : IPlayer
+/// <summary>The plays in this process, on up to <paramref name="threads"/> threads side by side (runtimes share nothing).</summary>
+public sealed class InProcessPlayer(Func<ReplaySession> newSession, int threads = 1) : IPlayer
 {
-    public Search.Outcome[] PlayAll(ushort[] prefix, ushort[][] plays, Waypoint w, int aliveAfter) =>
-        plays.Select(p => Search.Play(newSession(), prefix, p, w, aliveAfter)).ToArray();
+    public Search.Outcome[] PlayAll(ushort[] prefix, ushort[][] plays, Waypoint w, int aliveAfter)
+    {
+        var outcomes = new Search.Outcome[plays.Length];
+        Parallel.For(0, plays.Length, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, threads) },
+            i => outcomes[i] = Search.Play(newSession(), prefix, plays[i], w, aliveAfter));
+        return outcomes;
+    }
 }
 
 /// <summary>
-/// The plays side by side in worker processes (this program with --worker), one runtime each at a time, so that
-/// runs repeat exactly. Jobs and answers go one JSON line each over the workers' standard input and output.
+/// The plays side by side in worker processes (this program with --worker), one runtime each at a time: each has its
+/// own collector, where threads of one process wait on one shared one. Jobs and answers go one JSON line each over
+/// the workers' standard input and output.
 /// </summary>
 public sealed class WorkerPool : IPlayer, IDisposable
 {
