@@ -8,9 +8,10 @@ import glob, json, os, re, shlex, sys
 
 HERE = os.path.dirname(os.path.abspath(__file__))
 sys.path.insert(0, HERE)
-from common import ROOT, rows_from, slope, prop, level, ninja, write_scene, pickup, spikes, enclosure, sign, next_level
+from common import ROOT, rows_from, slope, prop, level, ninja, write_scene, pickup, spikes, enclosure, sign, next_level, paid_checkpoint_sign
 
 import trap_kit as kit
+import tutorial_kit
 
 SOURCES = os.path.join(HERE, "campaign")
 CAMPAIGN = json.load(open(os.path.join(ROOT, "content", "settings", "campaign.json")))
@@ -74,8 +75,8 @@ def parse(path):
         if not m:
             raise SourceError(path, n, f"expected 'key: value', 'map:' or 'objects:', not {text!r}")
         key, value = m.group(1), m.group(2)
-        if key not in ("title", "camera"):
-            raise SourceError(path, n, f"unknown setting {key!r} (known: title, camera)")
+        if key not in ("title", "camera", "origin"):
+            raise SourceError(path, n, f"unknown setting {key!r} (known: title, camera, origin)")
         header[key] = (n, value)
     if section == "map":
         raise SourceError(path, map_line, "the map has no 'end' line")
@@ -94,31 +95,36 @@ KNOWN = set(TERRAIN) | set(SLOPES) | set(PICKUPS) | STANDING | {" "}
 class Map:
     """The map's cells by world position: column i is x in [i, i+1], the last row is y = BOTTOM."""
 
-    def __init__(self, path, rows):
+    def __init__(self, path, rows, origin=0):
         self.path = path
+        self.origin = origin
         self.height = len(rows)
         self.width = max(len(r) for _, r in rows)
         self.cells = {}
         self.line_of = {}
         for i, (n, text) in enumerate(rows):
             y = BOTTOM + self.height - 1 - i
-            for x, ch in enumerate(text):
+            for col, ch in enumerate(text):
+                x = origin + col
                 if ch not in KNOWN:
-                    raise SourceError(path, n, f"unknown map character {ch!r} at column {x} (see docs/level-format.md)")
+                    raise SourceError(path, n, f"unknown map character {ch!r} at column {col} (see docs/level-format.md)")
                 if ch != " ":
                     self.cells[(x, y)] = ch
                     self.line_of[(x, y)] = n
         self.top = BOTTOM + self.height
         # The end walls rise to the top of the view whatever the map's height.
         self.wall_top = max(self.top, VIEW_TOP)
-        self.slopes, self.fill = self._slopes()
+        self.slopes, self.inside, self.under = self._slopes()
+        self.fill = self.inside | self.under
 
     def at(self, x, y):
         return self.cells.get((x, y), " ")
 
     def _slopes(self):
-        """Each diagonal run of slope cells as (start, end) points, and the cells under them that are solid."""
-        runs, fill, seen = [], set(), set()
+        """Each diagonal run of slope cells as (start, end) points; the cells inside a slope's triangle, which its own
+        collider holds up (drawn as earth, with no tile collider whose corners would catch the ninja on the face);
+        and the ground cells right under a slope, drawn as earth rather than grass."""
+        runs, inside, under, seen = [], set(), set(), set()
         for (x, y), ch in sorted(self.cells.items()):
             if ch not in SLOPES or (x, y) in seen:
                 continue
@@ -138,17 +144,31 @@ class Map:
                 low = y1
             for cx, cy in cells:
                 for fy in range(low, cy):
-                    fill.add((cx, fy))
-                fill.add((cx, low - 1)) if self.at(cx, low - 1) in TERRAIN else None
-        return runs, fill
+                    inside.add((cx, fy))
+                if self.at(cx, low - 1) in TERRAIN:
+                    under.add((cx, low - 1))
+        return runs, inside, under
 
     def solid(self, x, y):
         """Tile kinds for the terrain rows: the end walls are rock, slope fill is earth."""
-        if x < 0 or x >= self.width:
+        if x < self.origin or x >= self.origin + self.width:
             return "S" if BOTTOM <= y < self.wall_top else None
-        if (x, y) in self.fill:
-            return "g"
+        if (x, y) in self.inside:
+            return None
         return TERRAIN.get(self.at(x, y))
+
+    def rows(self, x0, x1, y1):
+        """The terrain rows: tiles from the map, '%' (drawn earth, no collider) inside the slopes."""
+        rows = rows_from(self.solid, x0, x1, BOTTOM, y1, frozenset(self.under))
+        out = []
+        for i, row in enumerate(rows):
+            y = y1 - 1 - i
+            cells = list(row.ljust(x1 - x0))
+            for x in range(x0, x1):
+                if (x, y) in self.inside:
+                    cells[x - x0] = "%"
+            out.append("".join(cells).rstrip())
+        return out
 
 
 def number(path, n, text, what):
@@ -210,7 +230,7 @@ def place_object(path, n, text, name_of, group):
             raise SourceError(path, n, f"{template} needs {key}=")
         return default
 
-    name = name_of(template)
+    name = take("name") or name_of(template)
     if template in BORDERED:
         (il, ir), (ol, orr) = span(path, n, take("patrol", required=True), "patrol"), span(path, n, take("watch", required=True), "watch")
         if not (ol <= il and ir <= orr):
@@ -265,20 +285,35 @@ def place_object(path, n, text, name_of, group):
             raise SourceError(path, n, f"face is left or right, not {face!r}")
         o = kit.sprayer(name, x, y, pause_first=take("pause", "0") == "1", facing_right=face == "right")
     elif template == "sign":
-        lines = [l for l in take("text", required=True).split("|")]
-        o = sign(name, x, y, lines)
+        board = take("board")
+        bx, by = pair(path, n, board, "board") if board else (None, None)
+        if take("paid") == "1":
+            # The paid checkpoint's price as the level manager sets it, so the sign stays true.
+            o = paid_checkpoint_sign(x, y, bx, by)
+        else:
+            o = sign(name, x, y, take("text", required=True).split("|"), bx, by)
         o[0]["components"][0]["Sprite"] = f"sprite:{group['props']['sign']}"
     elif template == "prop":
         sprite = take("sprite", required=True)
         scale = take("scale")
         o = prop(name, sprite, x, y, int(number(path, n, take("order", "-5"), "order")),
                  number(path, n, scale, "scale") if scale else None)
+    elif template == "tutorial":
+        o = tutorial_kit.step(int(number(path, n, take("n", required=True), "n")), x, take("title", required=True),
+                              take("text", required=True), take("control", required=True), take("button", required=True),
+                              take("target", required=True), take("key", required=True))
     elif template in PREFABS and template not in NOT_PLACEABLE:
-        o = {"prefab": template, "name": name, "position": [x, y]}
+        count = int(number(path, n, take("count", "1"), "count"))
+        step = number(path, n, take("step", "1"), "step")
         scale = take("scale")
-        if scale:
-            size = number(path, n, scale, "scale")
-            o["scale"] = [size, size]
+        o = []
+        for i in range(count):
+            # A row of copies is named like the coin rows: "Coins start 0", "Coins start 1", ...
+            e = {"prefab": template, "name": name if count == 1 else f"{name} {i}", "position": [round(x + i * step, 4), y]}
+            if scale:
+                size = number(path, n, scale, "scale")
+                e["scale"] = [size, size]
+            o.append(e)
     else:
         raise SourceError(path, n, f"no template named {template!r} in content/prefabs")
     unused = sorted(set(keys) - used)
@@ -294,7 +329,8 @@ def build(entry, group):
     path = os.path.join(SOURCES, scene + ".lvl")
     header, rows, lines = parse(path)
     cam_y = number(path, header["camera"][0], header["camera"][1], "camera") if "camera" in header else 3.5
-    m = Map(path, rows)
+    origin = int(number(path, header["origin"][0], header["origin"][1], "origin")) if "origin" in header else 0
+    m = Map(path, rows, origin)
 
     counts = {}
     def name_of(kind):
@@ -313,9 +349,9 @@ def build(entry, group):
             if (x, y) in m.fill:
                 raise SourceError(path, m.line_of[(x, y)], f"{ch!r} at column {x} lies under a slope, inside the ground")
 
-    x0, x1 = -WALL, m.width + WALL
+    x0, x1 = m.origin - WALL, m.origin + m.width + WALL
     y1 = m.wall_top
-    rows_out = rows_from(m.solid, x0, x1, BOTTOM, y1, frozenset(m.fill))
+    rows_out = m.rows(x0, x1, y1)
     (nx, ny), = markers["N"]
     g = group
     props = g["props"]
@@ -367,15 +403,15 @@ def scenery(m, props):
     out = []
     def floor_at(x):
         for y in range(m.top - 1, BOTTOM - 1, -1):
-            if m.solid(x, y) and not m.solid(x, y + 1) and not m.solid(x, y + 2) and (x, y + 1) not in m.fill \
+            if m.solid(x, y) and not m.solid(x, y + 1) and not m.solid(x, y + 2) and (x, y + 1) not in m.inside \
                     and m.at(x, y + 1) not in SLOPES:
                 return y + 1
         return None
     def flat(x):
         f = floor_at(x)
         return f is not None and floor_at(x - 1) == f and floor_at(x + 1) == f
-    x, i = 3, 1
-    while x < m.width - 2:
+    x, i = m.origin + 3, 1
+    while x < m.origin + m.width - 2:
         if flat(x):
             out.append(prop(f"Front plants {i}", props["front"], x + 0.5, floor_at(x), -6))
             i += 1

@@ -29,7 +29,8 @@ public sealed record GroundSet(string Prefix, Soil Soil, Tone Block, SKColor Mor
 
     public string Name(string piece) => $"{Prefix}_{piece}";
 
-    /// <summary>The level characters and the tiles they stand for; every character is solid.</summary>
+    /// <summary>The level characters and the tiles they stand for. All are solid but '%', earth drawn where a slope's
+    /// own collider is the ground (under its face), so no tile corners poke through the slope.</summary>
     public IReadOnlyList<TileDef> Tiles =>
     [
         new('=', Name("ground_top"), Solid: true),
@@ -39,6 +40,7 @@ public sealed record GroundSet(string Prefix, Soil Soil, Tone Block, SKColor Mor
         new('_', Name("ground_under"), Solid: true),
         new('S', Name("rock"), Solid: true),
         new('|', Name("wood_beam"), Solid: true),
+        new('%', Name("ground_fill"), Solid: false),
     ];
 
     // ---------------------------------------------------------------- terrain
