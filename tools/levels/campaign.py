@@ -75,8 +75,8 @@ def parse(path):
         if not m:
             raise SourceError(path, n, f"expected 'key: value', 'map:' or 'objects:', not {text!r}")
         key, value = m.group(1), m.group(2)
-        if key not in ("title", "camera", "origin"):
-            raise SourceError(path, n, f"unknown setting {key!r} (known: title, camera, origin)")
+        if key not in SETTINGS:
+            raise SourceError(path, n, f"unknown setting {key!r} (known: {', '.join(SETTINGS)})")
         header[key] = (n, value)
     if section == "map":
         raise SourceError(path, map_line, "the map has no 'end' line")
@@ -85,6 +85,7 @@ def parse(path):
     return header, rows, objects
 
 
+SETTINGS = ("title", "camera", "origin", "start", "scenery")
 TERRAIN = {"#": "g", "S": "S", "|": "w"}
 SLOPES = "/\\"
 PICKUPS = {"c": "coin_small", "o": "coin_big", "d": "gem", "s": "scroll", "r": "ring", "h": "soul"}
@@ -298,18 +299,21 @@ def place_object(path, n, text, name_of, group):
         scale = take("scale")
         o = prop(name, sprite, x, y, int(number(path, n, take("order", "-5"), "order")),
                  number(path, n, scale, "scale") if scale else None)
+    elif template == "spikes":
+        o = spikes(name, x, y, number(path, n, take("width", required=True), "width"))
     elif template == "tutorial":
         o = tutorial_kit.step(int(number(path, n, take("n", required=True), "n")), x, take("title", required=True),
                               take("text", required=True), take("control", required=True), take("button", required=True),
                               take("target", required=True), take("key", required=True))
     elif template in PREFABS and template not in NOT_PLACEABLE:
+        counted = "count" in keys
         count = int(number(path, n, take("count", "1"), "count"))
         step = number(path, n, take("step", "1"), "step")
         scale = take("scale")
         o = []
         for i in range(count):
             # A row of copies is named like the coin rows: "Coins start 0", "Coins start 1", ...
-            e = {"prefab": template, "name": name if count == 1 else f"{name} {i}", "position": [round(x + i * step, 4), y]}
+            e = {"prefab": template, "name": f"{name} {i}" if counted else name, "position": [round(x + i * step, 4), y]}
             if scale:
                 size = number(path, n, scale, "scale")
                 e["scale"] = [size, size]
@@ -337,13 +341,19 @@ def build(entry, group):
         counts[kind] = counts.get(kind, 0) + 1
         return f"{kind} {counts[kind]}"
 
-    markers = {ch: [p for p, c in m.cells.items() if c == ch] for ch in "NEPs"}
-    if len(markers["N"]) != 1:
-        raise SourceError(path, rows[0][0], f"the map needs exactly one ninja start N, not {len(markers['N'])}")
-    if len(markers["E"]) + len(markers["P"]) != 1:
-        raise SourceError(path, rows[0][0], "the map needs exactly one exit: one E (gate) or one P (portal)")
-    if len(markers["s"]) != 3:
-        raise SourceError(path, rows[0][0], f"the map needs exactly three scrolls s, not {len(markers['s'])}")
+    markers = {ch: [p for p, c in m.cells.items() if c == ch] for ch in "N"}
+    if "start" in header:
+        if markers["N"]:
+            raise SourceError(path, header["start"][0], "the start is set twice: by start: and by an N in the map")
+        start = pair(path, header["start"][0], header["start"][1].replace(" ", ","), "start")
+    elif len(markers["N"]) == 1:
+        (cx, cy), = markers["N"]
+        start = (cx + 0.5, cy + 1)
+    else:
+        raise SourceError(path, rows[0][0], f"the map needs exactly one ninja start N (or a start: setting), not {len(markers['N'])}")
+    scenery_on = header.get("scenery", (0, "on"))[1]
+    if scenery_on not in ("on", "off"):
+        raise SourceError(path, header["scenery"][0], f"scenery is on or off, not {scenery_on!r}")
     for (x, y), ch in m.cells.items():
         if ch in STANDING or ch in PICKUPS:
             if (x, y) in m.fill:
@@ -352,12 +362,12 @@ def build(entry, group):
     x0, x1 = m.origin - WALL, m.origin + m.width + WALL
     y1 = m.wall_top
     rows_out = m.rows(x0, x1, y1)
-    (nx, ny), = markers["N"]
+    nx, ny = start
     g = group
     props = g["props"]
     fill = tileset(g["tileset"])["tiles"]["#"]["sprite"]
 
-    lvl = level(scene, nx + 0.5 + 3, cam_y, next_level=next_level(scene), can_check=True,
+    lvl = level(scene, nx + 3, cam_y, next_level=next_level(scene), can_check=True,
                 extra_manager={"themeMusicClip": [f"clip:{c}" for c in g["music"]]})
     over = lvl["overrides"]
     if g["backdrop"] != BAMBOO["backdrop"]:
@@ -392,8 +402,15 @@ def build(entry, group):
     for n, text in lines:
         objects += place_object(path, n, text, name_of, g)
 
-    objects += scenery(m, props)
-    objects.append(ninja(nx + 0.5, ny + 1))
+    # What a level must hold, whether marked in the map or placed as objects.
+    placed = lambda *kinds: sum(1 for o in objects if o.get("prefab") in kinds)
+    if placed("scroll") != 3:
+        raise SourceError(path, rows[0][0], f"a level holds exactly three scrolls (s), not {placed('scroll')}")
+    if placed("exit_gate", "portal") != 1:
+        raise SourceError(path, rows[0][0], "a level needs exactly one exit: one E (gate) or one P (portal)")
+    if scenery_on == "on":
+        objects += scenery(m, props)
+    objects.append(ninja(nx, ny))
     write_scene(scene, objects)
 
 
