@@ -181,6 +181,8 @@ camera = {
     "components": [
         {"type": "Camera", "OrthographicSize": CAM_SIZE, "BackgroundColor": "#2B2442", "CullingMask": -1 - (1 << UI_LAYER)},
         {"type": "CameraFollowTarget", "FollowSpeed": 3, "BackgroundROOTS": [f"@./Backdrop {i}" for i in range(6)]},
+        # The player hears the level from where it is seen: traps and monsters far off are quiet.
+        {"type": "AudioListener"},
     ],
 }
 

@@ -34,7 +34,7 @@ def cue(path, at, until):
         {"time": 0, "value": False}, {"time": at, "value": True}, {"time": until, "value": False}]}
 
 def sound(name, clip_name, volume=1.0, active=False, loop=False, on_awake=True):
-    c = {"type": "AudioSource", "Clip": f"clip:{clip_name}"}
+    c = {"type": "AudioSource", "Clip": f"clip:{clip_name}", "Spatial": True}
     if volume != 1.0:
         c["Volume"] = volume
     if loop:

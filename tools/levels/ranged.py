@@ -243,7 +243,7 @@ write(f"prefabs/{BEE}.json", {"root": {"name": "OngDan", "tag": "Ong", "layer": 
     {"type": "OngDan", "speed": 3, "AwakeDistance": 8, "EnemyDiesAudio": "@./DieSound", "look": "@./Look"}],
     "children": [
         {"name": "Look", "scale": [1.2, 1.2], "components": [{"type": "SpriteRenderer", "Sprite": "sprite:ranged_props_bee_sleep_0", "SortingOrder": 37}]},
-        {"name": "Buzz", "active": False, "components": [{"type": "AudioSource", "Clip": "clip:bee_buzz", "Loop": True, "Volume": 0.7}]},
-        {"name": "DieSound", "components": [{"type": "AudioSource", "Clip": "clip:bee_die", "PlayOnAwake": False}]}]}})
+        {"name": "Buzz", "active": False, "components": [{"type": "AudioSource", "Clip": "clip:bee_buzz", "Loop": True, "Volume": 0.7, "Spatial": True}]},
+        {"name": "DieSound", "components": [{"type": "AudioSource", "Clip": "clip:bee_die", "PlayOnAwake": False, "Spatial": True}]}]}})
 
 print("wrote the gunner, rifleman, archer, bomb thrower, grenades, timed bomb and bee templates and animations")

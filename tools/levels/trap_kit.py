@@ -96,7 +96,8 @@ def box(size, offset=(0, 0), trigger=False, friction=None):
     return c
 
 def sound(clip_name, loop=False, play_on_awake=False, volume=1.0):
-    c = {"type": "AudioSource", "Clip": f"clip:{clip_name}", "PlayOnAwake": play_on_awake}
+    # Heard by its distance to the camera, so a level of machines is loud only where the ninja is.
+    c = {"type": "AudioSource", "Clip": f"clip:{clip_name}", "PlayOnAwake": play_on_awake, "Spatial": True}
     if loop: c["Loop"] = True
     if volume != 1.0: c["Volume"] = volume
     return c

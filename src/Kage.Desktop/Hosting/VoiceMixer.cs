@@ -81,6 +81,10 @@ public sealed class VoiceMixer : IAudioBackend, IDisposable
     private readonly Dictionary<AudioSource, SourceVoices> _mains = new();
     private readonly List<Voice> _oneShots = new(); // oldest first
     private readonly Dictionary<AudioClip, Stack<Voice>> _idle = new();
+    /// <summary>The short sounds started this frame, by clip: the same clip started again in the same frame (a pair
+    /// of traps slamming together, coins taken at once) is one sound at the louder volume, not two stacked into
+    /// clipping.</summary>
+    private readonly Dictionary<AudioClip, Voice> _startedThisFrame = new();
     private float _listener = 1f;
     private bool _modelPaused;
     private bool _clockStopped;
@@ -133,6 +137,7 @@ public sealed class VoiceMixer : IAudioBackend, IDisposable
         }
         foreach (var sv in _mains.Values)
             if (sv.Current is { Running: true } v && v.Device.IsStopped) End(v, stopDevice: false);
+        _startedThisFrame.Clear();
         _frame++;
     }
 
@@ -143,6 +148,7 @@ public sealed class VoiceMixer : IAudioBackend, IDisposable
         if (!_mains.TryGetValue(source, out var sv)) _mains[source] = sv = new SourceVoices();
         if (sv.Current != null) End(sv.Current, stopDevice: true);
         sv.Current = null;
+        if (!loop && JoinedStarted(clip, volume, 1f)) return;
 
         Voice? v = null;
         foreach (var kept in sv.Kept)
@@ -169,6 +175,7 @@ public sealed class VoiceMixer : IAudioBackend, IDisposable
     {
         // A short sound from a window in the background would be heard late, on return.
         if (_background || volumeScale <= 0f) return;
+        if (JoinedStarted(clip, sourceVolume, volumeScale)) return;
         if (_oneShots.Count >= MaxOneShots) Retire(0);
 
         Voice? v = null;
@@ -260,6 +267,19 @@ public sealed class VoiceMixer : IAudioBackend, IDisposable
 
     // ---------------- voices ----------------
 
+    /// <summary>Whether a short sound of this clip already started this frame; it then takes the louder volume.</summary>
+    private bool JoinedStarted(AudioClip clip, float volume, float scale)
+    {
+        if (!_startedThisFrame.TryGetValue(clip, out var first) || first.Done || first.BornFrame != _frame) return false;
+        if (volume * scale > first.SourceVolume * first.Scale)
+        {
+            first.SourceVolume = volume;
+            first.Scale = scale;
+            ApplyVolume(first);
+        }
+        return true;
+    }
+
     private void Begin(Voice v, float sourceVolume, float scale, float pitch)
     {
         v.SourceVolume = sourceVolume;
@@ -268,6 +288,7 @@ public sealed class VoiceMixer : IAudioBackend, IDisposable
         v.Started = false;
         v.Running = false;
         v.BornFrame = _frame;
+        if (!v.Loop) _startedThisFrame[v.Clip] = v;
         // A loop started while paused waits for the resume; a short one is the pause board's own.
         v.GameHeld = _gamePaused && v.Loop;
         v.Done = _background && !v.Loop;

@@ -1,3 +1,4 @@
+using Microsoft.Xna.Framework;
 using System.Collections;
 
 namespace Kage.Platform;
@@ -96,6 +97,20 @@ public sealed class AudioModel
     }
 
     internal void AddSource(AudioSource source) => _sources.Add(source);
+
+    /// <summary>Where the player hears from (the camera's <see cref="AudioListener"/>); null: everything at full volume.</summary>
+    public Vector2? ListenerPosition { get; set; }
+
+    /// <summary>Spatial sources that sound take their volume for where the listener is now. Once a frame.</summary>
+    internal void UpdateDistances()
+    {
+        var listener = ListenerPosition;
+        for (int i = 0; i < _sources.Count; i++)
+        {
+            var s = _sources[i];
+            if (s.Spatial) s.UpdateDistance(listener);
+        }
+    }
 
     internal void RemoveSource(AudioSource source) => _sources.Remove(source);
 

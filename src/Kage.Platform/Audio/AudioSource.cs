@@ -1,3 +1,5 @@
+using Microsoft.Xna.Framework;
+
 namespace Kage.Platform;
 
 /// <summary>Which of the player's volume settings a source follows (<see cref="AudioModel.SetBusVolume"/>).</summary>
@@ -29,6 +31,18 @@ public sealed class AudioSource : Behaviour
     public float Pitch = 1f;
     /// <summary>Music or effects: the source plays at its own volume times that bus's volume.</summary>
     public AudioBus Bus;
+    /// <summary>
+    /// A sound of the world (a trap, a monster): heard in full within <see cref="MinDistance"/> of the listener,
+    /// fading to nothing at <see cref="MaxDistance"/>, so a machine across the level is not as loud as the one beside
+    /// the player. Sources that are not spatial (music, the interface, the player's own sounds) ignore distance.
+    /// </summary>
+    public bool Spatial;
+    /// <summary>In full this close; the view reaches about 11.5 units to each side of the camera.</summary>
+    public float MinDistance = 5f;
+    /// <summary>Silent from this far: a little past the edge of the view.</summary>
+    public float MaxDistance = 20f;
+
+    private float _distanceGain = 1f;
 
     /// <summary>0–1.</summary>
     public float Volume
@@ -69,7 +83,27 @@ public sealed class AudioSource : Behaviour
     public bool IsPaused => _paused;
 
     /// <summary>What the backend is given: mute, the source's volume and its bus's (the listener volume comes on top).</summary>
-    private float EffectiveVolume => _mute ? 0f : _volume * (IsAttached && GameObject.Runtime is { } rt ? rt.Audio.GetBusVolume(Bus) : 1f);
+    private float EffectiveVolume => _mute ? 0f : _volume * _distanceGain * (IsAttached && GameObject.Runtime is { } rt ? rt.Audio.GetBusVolume(Bus) : 1f);
+
+    /// <summary>How loud a spatial source is heard from the listener at <paramref name="listener"/> (1 near, 0 far).</summary>
+    public float DistanceGain(Vector2 listener)
+    {
+        if (!Spatial) return 1f;
+        float d = Vector2.Distance(Transform.Position.XY(), listener);
+        float near = MathF.Max(0f, MinDistance), far = MathF.Max(near, MaxDistance);
+        if (d <= near) return 1f;
+        if (d >= far) return 0f;
+        return 1f - (d - near) / (far - near);
+    }
+
+    /// <summary>Follows the listener: called each frame for sources that sound, and when one starts.</summary>
+    internal void UpdateDistance(Vector2? listener)
+    {
+        float gain = listener is { } l ? DistanceGain(l) : 1f;
+        if (MathF.Abs(gain - _distanceGain) < 0.005f && !(gain == 0f && _distanceGain != 0f) && !(gain == 1f && _distanceGain != 1f)) return;
+        _distanceGain = gain;
+        PushVolume();
+    }
     private static IAudioBackend? BackendOf(Runtime rt) => rt.Audio.Backend;
 
     /// <summary>Loads <paramref name="clip"/> and plays it; without a clip nothing changes and nothing plays.</summary>
@@ -91,6 +125,7 @@ public sealed class AudioSource : Behaviour
         _playingLength = LengthAt(clip, Pitch);
         _startedAt = rt.Time.TimeAsDouble;
         _paused = false;
+        if (Spatial) _distanceGain = rt.Audio.ListenerPosition is { } l ? DistanceGain(l) : 1f;
         rt.Audio.Record(this, clip, AudioEventKind.Play, EffectiveVolume, _playingLoop);
         BackendOf(rt)?.Play(this, clip, _playingLoop, EffectiveVolume, Pitch);
     }
@@ -103,6 +138,7 @@ public sealed class AudioSource : Behaviour
         float scale = float.IsNaN(volumeScale) ? 0f : MathF.Max(0f, volumeScale);
         _lastOneShot = clip;
         _oneShotsEndAt = Math.Max(_oneShotsEndAt, rt.Time.TimeAsDouble + LengthAt(clip, Pitch));
+        if (Spatial) _distanceGain = rt.Audio.ListenerPosition is { } l ? DistanceGain(l) : 1f;
         rt.Audio.Record(this, clip, AudioEventKind.OneShot, EffectiveVolume * scale, false);
         BackendOf(rt)?.PlayOneShot(this, clip, EffectiveVolume, scale, Pitch);
     }

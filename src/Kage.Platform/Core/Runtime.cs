@@ -169,6 +169,8 @@ public sealed class Runtime
 
         // 6. LateUpdate
         Lifecycle.RunLateUpdate();
+        // The camera has followed the player: sounds of the world take their distance from it.
+        Audio.UpdateDistances();
 
         // 7. draw
         FrameSystems?.Invoke(FramePhase.BeforeDraw);

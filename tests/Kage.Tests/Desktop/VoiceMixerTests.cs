@@ -89,7 +89,8 @@ public class VoiceMixerTests
     public void One_shots_come_from_a_pool_and_past_the_cap_the_oldest_makes_room()
     {
         var s = Source();
-        for (int i = 0; i < 3; i++) _mixer.PlayOneShot(s, Hit, 1f, 1f, 1f);
+        // One a frame: the same clip twice in one frame is one sound (below).
+        for (int i = 0; i < 3; i++) { _mixer.PlayOneShot(s, Hit, 1f, 1f, 1f); _mixer.Update(false); }
         var oldest = _device.Made[0];
         _mixer.PlayOneShot(s, Hit, 1f, 1f, 1f);
         Assert.Equal(3, _mixer.OneShotCount);
@@ -110,6 +111,27 @@ public class VoiceMixerTests
         _mixer.ReleaseUnused();
         Assert.Equal(2, _device.Of("hit").Count(v => v.Disposed));
         Assert.Equal(1, _device.Releases);
+    }
+
+    [Fact]
+    public void The_same_short_clip_started_twice_in_one_frame_is_one_sound_at_the_louder_volume()
+    {
+        var near = Source("near");
+        var far = Source("far");
+        _mixer.Play(far, Hit, false, 0.4f, 1f);
+        _mixer.Play(near, Hit, false, 0.9f, 1f); // a pair of traps slamming at once
+        _mixer.PlayOneShot(far, Hit, 1f, 0.5f, 1f);
+        var hit = _device.Of("hit").Single();
+        Assert.Equal((State.Playing, 0.9f), (hit.State, hit.Volume));
+
+        // The next frame the clip starts a sound of its own again; loops are never joined.
+        _mixer.Update(false);
+        _mixer.Play(near, Hit, false, 0.3f, 1f);
+        _mixer.PlayOneShot(far, Hit, 1f, 1f, 1f);
+        Assert.Equal(2, _device.Of("hit").Count(v => v.State == State.Playing));
+        _mixer.Play(near, Theme, true, 1f, 1f);
+        _mixer.Play(far, Theme, true, 1f, 1f);
+        Assert.Equal(2, _device.Of("theme").Count());
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Microsoft.Xna.Framework;
 using Kage.Platform;
 
 namespace Kage.Tests.Platform;
@@ -277,6 +278,40 @@ public class AudioTests : IDisposable
         Assert.Equal(
             ["Listener 0.5", "Listener 1", "Paused True", "Play jump loop=False vol=0.5 pitch=1", "Volume 0", "Volume 0.5", "OneShot hum vol=0.5x0.5", "Stop"],
             backend.Calls);
+    }
+
+    [Fact]
+    public void A_spatial_source_is_heard_by_its_distance_to_the_listener_as_both_move_and_others_are_not()
+    {
+        var (rt, machine) = Make(s => s.Spatial = true, "Machine");
+        machine.Clip = Clip(rt, "hum");
+        machine.Loop = true;
+        var voice = rt.Add(new GameObject("Voice")).AddComponent<AudioSource>();
+        voice.Clip = Clip(rt, "hum");
+        var backend = new FakeBackend();
+        rt.Audio.Backend = backend;
+        var camera = new GameObject("Camera");
+        camera.AddComponent<AudioListener>();
+        rt.Add(camera);
+        backend.Calls.Clear();
+
+        machine.Transform.Position = new Vector3(30f, 0f, 0f); // past MaxDistance (20)
+        machine.Play();
+        voice.Play();
+        Assert.Equal(["Play hum loop=True vol=0 pitch=1", "Play hum loop=False vol=1 pitch=1"], backend.Calls);
+
+        backend.Calls.Clear();
+        camera.Transform.Position = new Vector3(17.5f, 0f, 0f); // 12.5 away: halfway from 5 to 20
+        rt.Frame(0.02f);
+        Assert.Equal(["Volume 0.5"], backend.Calls);
+        camera.Transform.Position = new Vector3(28f, 0f, 0f); // within 5: in full
+        rt.Frame(0.02f);
+        Assert.Equal(["Volume 0.5", "Volume 1"], backend.Calls);
+        // Without a listener nothing fades.
+        camera.SetActive(false);
+        machine.Transform.Position = new Vector3(500f, 0f, 0f);
+        rt.Frame(0.02f);
+        Assert.Equal(["Volume 0.5", "Volume 1"], backend.Calls);
     }
 
     [Fact]
