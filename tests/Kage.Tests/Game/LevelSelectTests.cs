@@ -286,21 +286,25 @@ public class LevelSelectTests
     [Fact]
     public void A_level_not_in_the_game_yet_shows_as_coming_soon_and_refuses_even_when_unlocked_or_in_test_mode()
     {
-        var rt = TestRuntime.Create();
+        // The whole campaign is built; a copy of the content without one of its levels stands for a game still growing.
         // Not the first of a group: a group's first level stays shut behind its scroll gate whatever its own key says.
-        var unbuilt = CampaignLevels().Where(l => l.Number > 1).Select(l => l.Scene).FirstOrDefault(l => !rt.Scenes.Exists(l));
-        if (unbuilt == null)
-        {
-            // Every level of the table is in the game: nothing says it is coming.
-            var all = new Select();
-            Assert.All(CampaignLevels(), l => Assert.False(all.Shown($"Menu/Levels/{l.Group}/Strip/{l.Scene}/Soon"), l.Scene));
-            return;
-        }
-        var group = CampaignLevels().Single(l => l.Scene == unbuilt).Group;
+        const string unbuilt = "Truc9", group = "Truc";
+        using var content = new PlantedContent();
+        File.Delete(Path.Combine(content.Root, "scenes", unbuilt + ".json"));
+        content.Build(content.BuildList.Where(x => x != unbuilt));
         var prefs = new MemoryPreferenceStore();
+        prefs.SetInt("G11", 1);
         prefs.SetInt(unbuilt, 1);
-        prefs.SetInt(group + "1", 1); // the panel shown is the furthest group reached: this one
-        var s = new Select(prefs);
+        var rt = new Runtime(new RuntimeOptions
+        {
+            Prefs = prefs,
+            ComponentAssemblies = [Kage.Game.GameAssembly.Assembly, typeof(TestRuntime).Assembly],
+            ContentRoot = content.Root,
+        });
+        rt.Input.ScreenSize = new Point(1280, 720);
+        rt.LoadSceneNow("Select");
+        rt.Frame(0.02f);
+        var s = new Select(rt, prefs);
         var level = s.Level(unbuilt);
         Assert.True(level.canPlay);
         Assert.False(level.IsBuilt);
@@ -313,6 +317,10 @@ public class LevelSelectTests
         Assert.Equal(2, s.Plays("ui_refuse"));
         Assert.Equal(1, prefs.GetInt(unbuilt));
         Assert.Equal(0, prefs.GetInt(unbuilt + "Scroll"));
+
+        // In the game as shipped, every level is built and none says it is coming.
+        var shipped = new Select();
+        Assert.All(CampaignLevels(), l => Assert.False(shipped.Shown($"Menu/Levels/{l.Group}/Strip/{l.Scene}/Soon"), l.Scene));
     }
 
     [Fact]
