@@ -341,16 +341,16 @@ def build(entry, group):
         counts[kind] = counts.get(kind, 0) + 1
         return f"{kind} {counts[kind]}"
 
-    markers = {ch: [p for p, c in m.cells.items() if c == ch] for ch in "N"}
+    starts = [p for p, c in m.cells.items() if c == "N"]
     if "start" in header:
-        if markers["N"]:
+        if starts:
             raise SourceError(path, header["start"][0], "the start is set twice: by start: and by an N in the map")
         start = pair(path, header["start"][0], header["start"][1].replace(" ", ","), "start")
-    elif len(markers["N"]) == 1:
-        (cx, cy), = markers["N"]
+    elif len(starts) == 1:
+        (cx, cy), = starts
         start = (cx + 0.5, cy + 1)
     else:
-        raise SourceError(path, rows[0][0], f"the map needs exactly one ninja start N (or a start: setting), not {len(markers['N'])}")
+        raise SourceError(path, rows[0][0], f"the map needs exactly one ninja start N (or a start: setting), not {len(starts)}")
     scenery_on = header.get("scenery", (0, "on"))[1]
     if scenery_on not in ("on", "off"):
         raise SourceError(path, header["scenery"][0], f"scenery is on or off, not {scenery_on!r}")

@@ -100,7 +100,9 @@ public sealed class AudioSource : Behaviour
     internal void UpdateDistance(Vector2? listener)
     {
         float gain = listener is { } l ? DistanceGain(l) : 1f;
-        if (MathF.Abs(gain - _distanceGain) < 0.005f && !(gain == 0f && _distanceGain != 0f) && !(gain == 1f && _distanceGain != 1f)) return;
+        // Small steps are not worth a volume change, but silence and full volume are always reached exactly.
+        bool atEnd = gain is 0f or 1f;
+        if (gain == _distanceGain || (!atEnd && MathF.Abs(gain - _distanceGain) < 0.005f)) return;
         _distanceGain = gain;
         PushVolume();
     }
